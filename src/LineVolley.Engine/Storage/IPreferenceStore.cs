@@ -1,0 +1,33 @@
+namespace LineVolley.Engine.Storage;
+
+/// <summary>
+/// The device's key-value preference store. Missing keys read as the given default
+/// (0, 0.0 or ""). Changes are written out by <see cref="Flush"/>, which the world calls at
+/// the end of every frame.
+/// </summary>
+public interface IPreferenceStore
+{
+    int GetInt(string key, int defaultValue = 0);
+
+    float GetFloat(string key, float defaultValue = 0f);
+
+    string GetString(string key, string defaultValue = "");
+
+    void SetInt(string key, int value);
+
+    void SetFloat(string key, float value);
+
+    void SetString(string key, string value);
+
+    bool HasKey(string key);
+
+    void DeleteKey(string key);
+
+    void DeleteAll();
+
+    /// <summary>Writes pending changes now.</summary>
+    void Save();
+
+    /// <summary>Writes pending changes if there are any; called once per frame.</summary>
+    void Flush();
+}
