@@ -1,6 +1,7 @@
 using System.Numerics;
 using LineVolley.Engine.Content;
 using LineVolley.Engine.Platform;
+using LineVolley.Engine.Pooling;
 using LineVolley.Engine.Routines;
 using LineVolley.Engine.Storage;
 
@@ -48,6 +49,7 @@ public sealed partial class World : IDisposable
         Application = new ApplicationServices(options.App, options.DataFolder);
         Resources = new ResourceLoader(options.AssetsFolder);
         Routines = new RoutineScheduler(Clock);
+        Pools = new ObjectPools(this);
         _current = this;
     }
 
@@ -67,6 +69,9 @@ public sealed partial class World : IDisposable
     public ApplicationServices Application { get; }
 
     public ResourceLoader Resources { get; }
+
+    /// <summary>The named object pools.</summary>
+    public ObjectPools Pools { get; }
 
     /// <summary>Work handed to the main thread from other threads; drained at the start of each frame.</summary>
     public MainThreadQueue MainThread { get; } = new();
