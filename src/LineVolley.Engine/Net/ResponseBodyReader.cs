@@ -40,10 +40,10 @@ internal static class ResponseBodyReader
 
     private static BodyText Decode(ReadOnlySpan<byte> bytes)
     {
-        var preamble = StrictUtf8.Preamble;
-        if (bytes.StartsWith(preamble))
+        var byteOrderMark = "\uFEFF"u8;
+        if (bytes.StartsWith(byteOrderMark))
         {
-            bytes = bytes[preamble.Length..];
+            bytes = bytes[byteOrderMark.Length..];
         }
 
         try
