@@ -9,7 +9,7 @@ internal static class ResponseBodyReader
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    /// <summary>The body text, or null with <paramref name="error"/> set when it is too large or not UTF-8.</summary>
+    /// <summary>The body text, or an error when the body is larger than <paramref name="maxBytes"/> or not UTF-8.</summary>
     public static async Task<BodyText> ReadAsync(HttpContent content, int maxBytes, CancellationToken cancellation)
     {
         var declaredLength = content.Headers.ContentLength;
