@@ -1,4 +1,5 @@
 using LineVolley.Engine;
+using LineVolley.Engine.Net;
 using LineVolley.Engine.Platform;
 using LineVolley.Engine.Storage;
 
@@ -13,20 +14,21 @@ public sealed class TestWorld : IDisposable
     /// <summary>The real length of one test frame unless a step says otherwise.</summary>
     public const double FrameSeconds = 1.0 / 60.0;
 
-    public TestWorld(int seed = 1234, IPreferenceStore? preferences = null, string? dataFolder = null, AppInfo? app = null)
+    public TestWorld(int seed = 1234, IPreferenceStore? preferences = null, string? dataFolder = null, AppInfo? app = null, IWebTransport? web = null)
     {
         World.CurrentOrNull?.Dispose();
         Logs = new LogCapture();
         Preferences = preferences ?? new MemoryPreferenceStore();
         WallClock = new ManualWallClock();
-        World = new World(new WorldOptions
+        var options = new WorldOptions
         {
             Preferences = Preferences,
             WallClock = WallClock,
             Seed = seed,
             DataFolder = dataFolder,
             App = app ?? new AppInfo { Version = "1.0.0", Language = "English" },
-        });
+        };
+        World = new World(web is null ? options : options with { WebTransport = web });
         World.Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LineVolley.Engine.Content;
+using LineVolley.Engine.Net;
 using LineVolley.Engine.Platform;
 using LineVolley.Engine.Pooling;
 using LineVolley.Engine.Routines;
@@ -50,6 +51,7 @@ public sealed partial class World : IDisposable
         Resources = new ResourceLoader(options.AssetsFolder);
         Routines = new RoutineScheduler(Clock);
         Pools = new ObjectPools(this);
+        Web = new WebRequests(options.WebTransport, MainThread);
         _current = this;
     }
 
@@ -69,6 +71,9 @@ public sealed partial class World : IDisposable
     public ApplicationServices Application { get; }
 
     public ResourceLoader Resources { get; }
+
+    /// <summary>Form posts whose completions run on the main thread.</summary>
+    public WebRequests Web { get; }
 
     /// <summary>The named object pools.</summary>
     public ObjectPools Pools { get; }

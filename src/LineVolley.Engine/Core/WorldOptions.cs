@@ -1,4 +1,5 @@
 using LineVolley.Engine.Content;
+using LineVolley.Engine.Net;
 using LineVolley.Engine.Platform;
 using LineVolley.Engine.Storage;
 
@@ -7,6 +8,8 @@ namespace LineVolley.Engine;
 /// <summary>What a world is built with; tests swap the stores and clocks.</summary>
 public sealed record WorldOptions
 {
+    private static readonly Lazy<HttpWebTransport> SharedHttp = new(() => new HttpWebTransport());
+
     public required IPreferenceStore Preferences { get; init; }
 
     public IWallClock WallClock { get; init; } = SystemWallClock.Instance;
@@ -20,4 +23,7 @@ public sealed record WorldOptions
     public string? DataFolder { get; init; }
 
     public string AssetsFolder { get; init; } = ResourceLoader.DefaultRoot;
+
+    /// <summary>How web requests travel; by default over HTTP, one client for the whole process.</summary>
+    public IWebTransport WebTransport { get; init; } = SharedHttp.Value;
 }
