@@ -1,0 +1,443 @@
+using System.Numerics;
+using LineVolley.Engine.Content;
+using LineVolley.Engine.Platform;
+using LineVolley.Engine.Pooling;
+using LineVolley.Engine.Routines;
+using LineVolley.Engine.Storage;
+
+namespace LineVolley.Engine;
+
+/// <summary>
+/// The loaded objects and the frame loop. One world is current at a time. A frame
+/// (<see cref="Tick"/>, or <see cref="Update"/> then rendering then <see cref="EndFrame"/>) runs:
+/// main-thread work; Start of new behaviours; fixed steps (FixedUpdate, then the routines waiting
+/// for it); Update; routines waiting on frames, seconds and conditions; LateUpdate; the destroy queue;
+/// then, after rendering, end-of-frame routines and the preference flush.
+/// </summary>
+public sealed partial class World : IDisposable
+{
+    private static readonly List<Action> StaticResets = [];
+    private static World? _current;
+
+    private readonly List<GameObject> _roots = [];
+    private readonly HookList _fixedUpdate = new(HookFlags.FixedUpdate);
+    private readonly HookList _update = new(HookFlags.Update);
+    private readonly HookList _lateUpdate = new(HookFlags.LateUpdate);
+    private readonly List<ScriptBehaviour> _startPending = [];
+    private readonly List<ScriptBehaviour> _applicationListeners = [];
+    private readonly List<EngineObject> _destroyQueue = [];
+    private readonly List<GameObject> _built = [];
+    private ScriptBehaviour[] _listenerSnapshot = [];
+    private double _fixedAccumulator;
+    private int _buildDepth;
+    private bool _inFrame;
+    private bool _quitNotified;
+    private bool _disposed;
+
+    public World(WorldOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (_current is not null)
+        {
+            throw new InvalidOperationException("Another world is current; dispose it before creating a new one.");
+        }
+
+        Clock = new WorldClock();
+        Random = new GameRandom(options.Seed ?? System.Random.Shared.Next());
+        WallClock = options.WallClock;
+        Preferences = options.Preferences;
+        Application = new ApplicationServices(options.App, options.DataFolder);
+        Resources = new ResourceLoader(options.AssetsFolder);
+        Routines = new RoutineScheduler(Clock);
+        Pools = new ObjectPools(this);
+        _current = this;
+    }
+
+    /// <summary>The current world; throws when there is none.</summary>
+    public static World Current => _current ?? throw new InvalidOperationException("No world is current.");
+
+    public static World? CurrentOrNull => _current;
+
+    public WorldClock Clock { get; }
+
+    public GameRandom Random { get; }
+
+    public IWallClock WallClock { get; }
+
+    public IPreferenceStore Preferences { get; }
+
+    public ApplicationServices Application { get; }
+
+    public ResourceLoader Resources { get; }
+
+    /// <summary>The named object pools.</summary>
+    public ObjectPools Pools { get; }
+
+    /// <summary>Work handed to the main thread from other threads; drained at the start of each frame.</summary>
+    public MainThreadQueue MainThread { get; } = new();
+
+    public bool IsDisposed => _disposed;
+
+    public int RootCount => _roots.Count;
+
+    internal RoutineScheduler Routines { get; }
+
+    /// <summary>
+    /// Registers a reset of static state (events, caches, singletons of a static service) that every
+    /// world runs when it is disposed, so no handler or value leaks into the next world.
+    /// </summary>
+    public static void RegisterStaticReset(Action reset)
+    {
+        ArgumentNullException.ThrowIfNull(reset);
+        lock (StaticResets)
+        {
+            StaticResets.Add(reset);
+        }
+    }
+
+    public GameObject GetRoot(int index) => _roots[index];
+
+    /// <summary>Runs one whole frame of <paramref name="realSeconds"/> without rendering.</summary>
+    public void Tick(double realSeconds)
+    {
+        Update(realSeconds);
+        EndFrame();
+    }
+
+    /// <summary>Runs the frame up to rendering.</summary>
+    public void Update(double realSeconds)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_inFrame)
+        {
+            throw new InvalidOperationException("A frame is already running.");
+        }
+
+        _inFrame = true;
+        try
+        {
+            Clock.BeginFrame(realSeconds);
+            MainThread.Drain();
+            RunStarts();
+            RunFixedSteps();
+            RunHook(_update, static b => b.InvokeUpdate());
+            Routines.RunFrame();
+            RunHook(_lateUpdate, static b => b.InvokeLateUpdate());
+            ProcessDestroyQueue();
+        }
+        finally
+        {
+            _inFrame = false;
+        }
+    }
+
+    /// <summary>Finishes the frame after rendering: end-of-frame routines, late destroys, the preference flush.</summary>
+    public void EndFrame()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        Routines.RunEndOfFrame();
+        ProcessDestroyQueue();
+        FlushPreferences();
+    }
+
+    /// <summary>Builds a template's hierarchy, places it, then wakes it (Awake and OnEnable inside this call).</summary>
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        GameObject root;
+        _buildDepth++;
+        try
+        {
+            root = new GameObject(this, template.Name);
+            if (parent is not null)
+            {
+                root.Transform.SetParent(parent, worldPositionStays: false);
+            }
+
+            template.Build(root);
+            root.Transform.SetPositionAndRotation(position, rotation);
+        }
+        finally
+        {
+            _buildDepth--;
+        }
+
+        if (_buildDepth == 0)
+        {
+            WakeBuilt();
+        }
+
+        return root;
+    }
+
+    public GameObject Instantiate(Template template, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        return parent is null
+            ? Instantiate(template, Vector3.Zero, Quaternion.Identity)
+            : Instantiate(template, parent.Position, parent.Rotation, parent);
+    }
+
+    /// <summary>Instantiates a template and returns its root's component of type T.</summary>
+    public T Instantiate<T>(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+        where T : class
+    {
+        var root = Instantiate(template, position, rotation, parent);
+        return root.GetComponent<T>() ?? throw new ContentException($"Template '{template.Name}' has no {typeof(T).Name} on its root.");
+    }
+
+    /// <summary>Destroys an object (with its children) or a component at the end of the frame.</summary>
+    public void Destroy(EngineObject? target)
+    {
+        switch (target)
+        {
+            case null:
+                return;
+            case GameObject gameObject when gameObject.IsAlive && !gameObject.IsDestroyPending:
+                gameObject.IsDestroyPending = true;
+                _destroyQueue.Add(gameObject);
+                break;
+            case Transform:
+                throw new InvalidOperationException("A transform cannot be destroyed on its own; destroy its object.");
+            case Component component when component.IsAlive && !component.IsDestroyPending:
+                component.IsDestroyPending = true;
+                _destroyQueue.Add(component);
+                break;
+        }
+    }
+
+    /// <summary>Destroys every root object that is not kept across loads (at the end of the frame).</summary>
+    public void ClearScene()
+    {
+        for (var i = 0; i < _roots.Count; i++)
+        {
+            if (!_roots[i].IsKeptAcrossLoads)
+            {
+                Destroy(_roots[i]);
+            }
+        }
+    }
+
+    /// <summary>The first component of type T on an active object, or null.</summary>
+    public T? FindFirstObjectByType<T>()
+        where T : class
+    {
+        foreach (var root in _roots)
+        {
+            var found = root.GetComponentInChildren<T>(includeInactive: false);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every component of type T, on active objects unless asked otherwise.</summary>
+    public List<T> FindObjectsByType<T>(bool includeInactive = false)
+        where T : class
+    {
+        var results = new List<T>();
+        foreach (var root in _roots)
+        {
+            root.GetComponentsInChildren(results, includeInactive);
+        }
+
+        return results;
+    }
+
+    /// <summary>Tells every awake behaviour on an active object that the program was paused or resumed.</summary>
+    public void NotifyPause(bool paused) => NotifyListeners(HookFlags.ApplicationPause, paused);
+
+    /// <summary>Tells every awake behaviour on an active object that the program gained or lost focus.</summary>
+    public void NotifyFocus(bool focused) => NotifyListeners(HookFlags.ApplicationFocus, focused);
+
+    /// <summary>Tells every awake behaviour on an active object that the program quits; only the first call counts.</summary>
+    public void NotifyQuit()
+    {
+        if (_quitNotified)
+        {
+            return;
+        }
+
+        _quitNotified = true;
+        NotifyListeners(HookFlags.ApplicationQuit, value: false);
+        FlushPreferences();
+    }
+
+    /// <summary>Destroys every object (running OnDisable and OnDestroy), resets static services and stops being current.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        try
+        {
+            for (var i = _roots.Count - 1; i >= 0; i--)
+            {
+                if (i < _roots.Count)
+                {
+                    Destroy(_roots[i]);
+                }
+            }
+
+            ProcessDestroyQueue();
+            FlushPreferences();
+        }
+        finally
+        {
+            _disposed = true;
+            RunStaticResets();
+            if (_current == this)
+            {
+                _current = null;
+            }
+        }
+    }
+
+    internal static void Guard(ScriptBehaviour behaviour, Action<ScriptBehaviour> hook)
+    {
+        try
+        {
+            hook(behaviour);
+        }
+        catch (Exception exception)
+        {
+            EngineLog.Exception(exception);
+        }
+    }
+
+    private void RunStarts()
+    {
+        var count = _startPending.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var behaviour = _startPending[i];
+            behaviour.IsStartPending = false;
+            if (!behaviour.IsAlive || !behaviour.IsEnabledInWorld || behaviour.IsStarted)
+            {
+                continue;
+            }
+
+            behaviour.IsStarted = true;
+            if ((behaviour.Hooks & HookFlags.Start) != 0)
+            {
+                Guard(behaviour, static b => b.InvokeStart());
+            }
+        }
+
+        _startPending.RemoveRange(0, count);
+    }
+
+    private void RunFixedSteps()
+    {
+        var step = (double)Clock.FixedDeltaTime;
+        _fixedAccumulator += Clock.DeltaTime;
+        while (_fixedAccumulator >= step - 1e-7)
+        {
+            _fixedAccumulator = Math.Max(0, _fixedAccumulator - step);
+            Clock.InFixedStep = true;
+            try
+            {
+                RunHook(_fixedUpdate, static b => b.InvokeFixedUpdate());
+                Routines.RunFixed();
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+        }
+    }
+
+    private static void RunHook(HookList list, Action<ScriptBehaviour> hook)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var behaviour = list[i];
+            if (behaviour is not null && behaviour.IsStarted)
+            {
+                Guard(behaviour, hook);
+            }
+        }
+
+        list.Compact();
+    }
+
+    private void NotifyListeners(HookFlags hook, bool value)
+    {
+        var count = _applicationListeners.Count;
+        if (_listenerSnapshot.Length < count)
+        {
+            _listenerSnapshot = new ScriptBehaviour[Math.Max(count, _listenerSnapshot.Length * 2)];
+        }
+
+        _applicationListeners.CopyTo(_listenerSnapshot);
+        for (var i = 0; i < count; i++)
+        {
+            var behaviour = _listenerSnapshot[i];
+            _listenerSnapshot[i] = null!;
+            if (!behaviour.IsAlive || !behaviour.GameObject.ActiveInHierarchy || (behaviour.Hooks & hook) == 0)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (hook)
+                {
+                    case HookFlags.ApplicationPause:
+                        behaviour.InvokeApplicationPause(value);
+                        break;
+                    case HookFlags.ApplicationFocus:
+                        behaviour.InvokeApplicationFocus(value);
+                        break;
+                    default:
+                        behaviour.InvokeApplicationQuit();
+                        break;
+                }
+            }
+            catch (Exception exception)
+            {
+                EngineLog.Exception(exception);
+            }
+        }
+    }
+
+    private void FlushPreferences()
+    {
+        try
+        {
+            Preferences.Flush();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error("The preferences could not be saved: " + exception.Message);
+        }
+    }
+
+    private static void RunStaticResets()
+    {
+        Action[] resets;
+        lock (StaticResets)
+        {
+            resets = [.. StaticResets];
+        }
+
+        foreach (var reset in resets)
+        {
+            try
+            {
+                reset();
+            }
+            catch (Exception exception)
+            {
+                EngineLog.Exception(exception);
+            }
+        }
+    }
+}

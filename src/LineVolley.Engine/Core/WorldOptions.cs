@@ -1,0 +1,23 @@
+using LineVolley.Engine.Content;
+using LineVolley.Engine.Platform;
+using LineVolley.Engine.Storage;
+
+namespace LineVolley.Engine;
+
+/// <summary>What a world is built with; tests swap the stores and clocks.</summary>
+public sealed record WorldOptions
+{
+    public required IPreferenceStore Preferences { get; init; }
+
+    public IWallClock WallClock { get; init; } = SystemWallClock.Instance;
+
+    /// <summary>The random seed; null picks one.</summary>
+    public int? Seed { get; init; }
+
+    public AppInfo App { get; init; } = new();
+
+    /// <summary>The data folder for saves, logs and reports; null keeps nothing on disk.</summary>
+    public string? DataFolder { get; init; }
+
+    public string AssetsFolder { get; init; } = ResourceLoader.DefaultRoot;
+}

@@ -1,0 +1,213 @@
+using System.Collections;
+using LineVolley.Engine.Platform;
+
+namespace LineVolley.Engine.Routines;
+
+/// <summary>
+/// Steps the routines of one world at the frame's routine points: after each fixed step, after
+/// Update, and at the end of the frame. A wait yielded in a frame is first checked on the next one.
+/// </summary>
+internal sealed class RoutineScheduler(WorldClock clock)
+{
+    // Waits are treated as over once this close to their end, so summed frame times that land a
+    // hair short of the total still resume on the frame that reaches it.
+    private const double TimeTolerance = 1e-6;
+
+    private readonly List<Routine> _frame = [];
+    private readonly List<Routine> _fixed = [];
+    private readonly List<Routine> _endOfFrame = [];
+
+    public int WaitingCount => _frame.Count + _fixed.Count + _endOfFrame.Count;
+
+    public Routine Start(ScriptBehaviour owner, IEnumerator body)
+    {
+        if (!owner.IsAlive || !owner.GameObject.ActiveInHierarchy)
+        {
+            EngineLog.Error($"A routine could not be started because '{owner.Name}' is inactive or destroyed.");
+            return Routine.Ended;
+        }
+
+        var routine = new Routine(this, owner, body, parent: null);
+        owner.TrackRoutine(routine);
+        routine.Advance();
+        return routine;
+    }
+
+    public void Schedule(Routine routine, object? yielded)
+    {
+        routine.StampFrame = clock.FrameCount;
+        switch (yielded)
+        {
+            case null:
+                Enter(routine, WaitKind.Frame, _frame);
+                break;
+            case YieldInstruction instruction:
+                ScheduleInstruction(routine, instruction);
+                break;
+            case IEnumerator nested:
+                var child = new Routine(this, routine.Owner, nested, routine);
+                routine.Wait = WaitKind.Routine;
+                routine.Child = child;
+                child.Advance();
+                break;
+            case Routine other when !other.IsDone:
+                routine.Wait = WaitKind.Routine;
+                other.AddWaiter(routine);
+                break;
+            default:
+                Enter(routine, WaitKind.Frame, _frame);
+                break;
+        }
+    }
+
+    public void RunFixed()
+    {
+        var count = _fixed.Count;
+        var write = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var routine = _fixed[i];
+            if (routine.IsDone || routine.Wait != WaitKind.FixedUpdate)
+            {
+                continue;
+            }
+
+            routine.Wait = WaitKind.None;
+            routine.Advance();
+        }
+
+        Compact(_fixed, count, write);
+    }
+
+    public void RunFrame()
+    {
+        var frame = clock.FrameCount;
+        var gameDelta = clock.DeltaTime;
+        var realDelta = clock.UnscaledDeltaTime;
+        var count = _frame.Count;
+        var write = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var routine = _frame[i];
+            if (routine.IsDone || !IsFrameWait(routine.Wait))
+            {
+                continue;
+            }
+
+            if (routine.StampFrame == frame || !IsReady(routine, gameDelta, realDelta))
+            {
+                _frame[write++] = routine;
+                continue;
+            }
+
+            routine.Wait = WaitKind.None;
+            routine.Condition = null;
+            routine.Advance();
+        }
+
+        Compact(_frame, count, write);
+    }
+
+    public void RunEndOfFrame()
+    {
+        var count = _endOfFrame.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var routine = _endOfFrame[i];
+            if (routine.IsDone || routine.Wait != WaitKind.EndOfFrame)
+            {
+                continue;
+            }
+
+            routine.Wait = WaitKind.None;
+            routine.Advance();
+        }
+
+        Compact(_endOfFrame, count, 0);
+    }
+
+    private void ScheduleInstruction(Routine routine, YieldInstruction instruction)
+    {
+        switch (instruction)
+        {
+            case WaitForSeconds seconds:
+                routine.Remaining = seconds.Seconds;
+                Enter(routine, WaitKind.GameSeconds, _frame);
+                break;
+            case WaitForSecondsRealtime seconds:
+                routine.Remaining = seconds.Seconds;
+                Enter(routine, WaitKind.RealSeconds, _frame);
+                break;
+            case WaitUntil until:
+                routine.Condition = until.Condition;
+                Enter(routine, WaitKind.Until, _frame);
+                break;
+            case WaitWhile whileWait:
+                routine.Condition = whileWait.Condition;
+                Enter(routine, WaitKind.While, _frame);
+                break;
+            case WaitForFixedUpdate:
+                Enter(routine, WaitKind.FixedUpdate, _fixed);
+                break;
+            case WaitForEndOfFrame:
+                Enter(routine, WaitKind.EndOfFrame, _endOfFrame);
+                break;
+            default:
+                Enter(routine, WaitKind.Frame, _frame);
+                break;
+        }
+    }
+
+    private static void Enter(Routine routine, WaitKind kind, List<Routine> list)
+    {
+        routine.Wait = kind;
+        list.Add(routine);
+    }
+
+    private static bool IsFrameWait(WaitKind kind) =>
+        kind is WaitKind.Frame or WaitKind.GameSeconds or WaitKind.RealSeconds or WaitKind.Until or WaitKind.While;
+
+    private static bool IsReady(Routine routine, float gameDelta, float realDelta)
+    {
+        switch (routine.Wait)
+        {
+            case WaitKind.GameSeconds:
+                routine.Remaining -= gameDelta;
+                return routine.Remaining <= TimeTolerance;
+            case WaitKind.RealSeconds:
+                routine.Remaining -= realDelta;
+                return routine.Remaining <= TimeTolerance;
+            case WaitKind.Until:
+                return Evaluate(routine, expected: true);
+            case WaitKind.While:
+                return Evaluate(routine, expected: false);
+            default:
+                return true;
+        }
+    }
+
+    private static bool Evaluate(Routine routine, bool expected)
+    {
+        try
+        {
+            return routine.Condition!() == expected;
+        }
+        catch (Exception exception)
+        {
+            EngineLog.Exception(exception);
+            routine.Stop();
+            return false;
+        }
+    }
+
+    /// <summary>Keeps the first <paramref name="write"/> entries plus those added while the list was walked.</summary>
+    private static void Compact(List<Routine> list, int walked, int write)
+    {
+        for (var i = walked; i < list.Count; i++)
+        {
+            list[write++] = list[i];
+        }
+
+        list.RemoveRange(write, list.Count - write);
+    }
+}

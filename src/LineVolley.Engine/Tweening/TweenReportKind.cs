@@ -1,0 +1,7 @@
+namespace LineVolley.Engine.Tweening;
+
+public enum TweenReportKind
+{
+    Warning,
+    Exception,
+}

@@ -1,0 +1,6 @@
+namespace LineVolley.Engine.Tests.Routines;
+
+/// <summary>A plain behaviour that only hosts routines.</summary>
+public sealed class RoutineHost : ScriptBehaviour
+{
+}

@@ -1,0 +1,5 @@
+using LineVolley.Engine.Platform;
+
+namespace LineVolley.Testing;
+
+public readonly record struct LogEntry(LogLevel Level, string Message);
