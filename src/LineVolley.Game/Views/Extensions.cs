@@ -1,4 +1,5 @@
 using System.Globalization;
+using LineVolley.Engine;
 
 namespace Zentor.FloatingPoint;
 
@@ -73,6 +74,16 @@ public static class Extensions
         }
 
         return prefix == 0 && power == 0 ? new ScientificFloat() : new ScientificFloat(prefix, power);
+    }
+
+    /// <summary>
+    /// The value times a random factor from 1 − <paramref name="min"/> to 1 + <paramref name="max"/>
+    /// (both included), drawn from the current world's random source.
+    /// </summary>
+    public static ScientificFloat Random(this ScientificFloat value, float min, float max)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        return value * World.Current.Random.Range(1 - min, max + 1);
     }
 
     /// <summary>Rounds the prefix to min(digits, |power|) decimals; changes the value itself and returns it.</summary>
