@@ -93,9 +93,11 @@ public sealed class ScientificNumberAnimator : IDisposable
         while (timer > 0)
         {
             yield return null;
-            var frame = Time.DeltaTime;
-            timer -= frame;
-            Value += difference * (frame / total);
+
+            // The last frame counts only the time that was left, so the label never shows more than the target.
+            var counted = MathF.Min(Time.DeltaTime, timer);
+            timer -= Time.DeltaTime;
+            Value += difference * (counted / total);
             Show();
         }
 
