@@ -1,0 +1,96 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace LineVolley.Desktop.CommandLine;
+
+/// <summary>The program's command line: options, their checks, and the settings they make.</summary>
+public static class HostCommandLine
+{
+    private static readonly Option<string?> DataDir = new("--data-dir")
+    {
+        Description = "Where saves, logs and reports go (else LINEVOLLEY_DATA_DIR, else the per-user data folder).",
+        HelpName = "DIR",
+    };
+
+    private static readonly Option<bool> Headless = new("--headless")
+    {
+        Description = "Run without a window, at the fixed step, as fast as the machine allows.",
+    };
+
+    private static readonly Option<bool> Realtime = new("--realtime")
+    {
+        Description = "With --headless: pace the run to the wall clock.",
+    };
+
+    private static readonly Option<int?> Frames = new("--frames")
+    {
+        Description = "Run this many frames, then quit.",
+        HelpName = "N",
+        CustomParser = result => ParseWhole(result, "--frames", minimum: 0),
+    };
+
+    private static readonly Option<double?> Seconds = new("--seconds")
+    {
+        Description = "Run this many simulated seconds, then quit.",
+        HelpName = "S",
+        CustomParser = ParseSeconds,
+    };
+
+    private static readonly Option<int?> Seed = new("--seed")
+    {
+        Description = "Seed the random numbers for a reproducible run.",
+        HelpName = "N",
+        CustomParser = result => ParseWhole(result, "--seed", minimum: int.MinValue),
+    };
+
+    private static readonly Option<bool> DebugLog = new("--debug-log")
+    {
+        Description = "Switch the game's loggers on.",
+    };
+
+    /// <summary>Parses the arguments and runs <paramref name="run"/> with the settings; returns the exit code.</summary>
+    public static int Invoke(string[] args, Func<HostSettings, int> run)
+    {
+        ArgumentNullException.ThrowIfNull(run);
+        var root = new RootCommand("LineVolley: defend the allies from the zombie waves by tapping and drawing lines of fire.")
+        {
+            DataDir, Headless, Realtime, Frames, Seconds, Seed, DebugLog,
+        };
+        root.SetAction(parsed => run(new HostSettings
+        {
+            DataDir = parsed.GetValue(DataDir),
+            Headless = parsed.GetValue(Headless),
+            Realtime = parsed.GetValue(Realtime),
+            Frames = parsed.GetValue(Frames),
+            Seconds = parsed.GetValue(Seconds),
+            Seed = parsed.GetValue(Seed),
+            DebugLog = parsed.GetValue(DebugLog),
+        }));
+        return root.Parse(args).Invoke();
+    }
+
+    private static int? ParseWhole(ArgumentResult result, string name, int minimum)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value >= minimum)
+        {
+            return value;
+        }
+
+        result.AddError(minimum == 0 ? $"{name} takes a whole number of at least 0, not '{text}'." : $"{name} takes a whole number, not '{text}'.");
+        return null;
+    }
+
+    private static double? ParseSeconds(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && double.IsFinite(value) && value >= 0)
+        {
+            return value;
+        }
+
+        result.AddError($"--seconds takes a number of seconds of at least 0, not '{text}'.");
+        return null;
+    }
+}

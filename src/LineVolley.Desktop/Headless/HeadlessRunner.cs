@@ -1,0 +1,36 @@
+using System.Diagnostics;
+using LineVolley.Engine;
+
+namespace LineVolley.Desktop.Headless;
+
+/// <summary>
+/// Runs a world without a window: every frame lasts one fixed step of simulated time, as fast as
+/// the machine allows or, paced, as fast as the wall clock.
+/// </summary>
+public sealed class HeadlessRunner(World world, HostSettings settings)
+{
+    public int FramesRun { get; private set; }
+
+    public void Run(CancellationToken cancellation)
+    {
+        var step = (double)world.Clock.FixedDeltaTime;
+        var clock = Stopwatch.StartNew();
+        while (!cancellation.IsCancellationRequested && !world.Application.IsQuitRequested && !Finished())
+        {
+            world.Tick(step);
+            FramesRun++;
+            if (settings.Realtime)
+            {
+                var ahead = (FramesRun * step) - clock.Elapsed.TotalSeconds;
+                if (ahead > 0)
+                {
+                    Thread.Sleep(TimeSpan.FromSeconds(ahead));
+                }
+            }
+        }
+    }
+
+    private bool Finished() =>
+        (settings.Frames is { } frames && FramesRun >= frames)
+        || (settings.Seconds is { } seconds && world.Clock.RealtimeSinceStartup >= seconds - 1e-9);
+}

@@ -1,0 +1,23 @@
+namespace LineVolley.Desktop;
+
+/// <summary>What the command line asked of this run.</summary>
+public sealed record HostSettings
+{
+    /// <summary>The data folder as given; null resolves through the environment and the per-user folder.</summary>
+    public string? DataDir { get; init; }
+
+    public bool Headless { get; init; } = true;
+
+    /// <summary>Headless runs paced to the wall clock instead of as fast as possible.</summary>
+    public bool Realtime { get; init; }
+
+    /// <summary>Frames to run before quitting; null runs until asked to quit.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Simulated seconds to run before quitting; null runs until asked to quit.</summary>
+    public double? Seconds { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool DebugLog { get; init; }
+}
