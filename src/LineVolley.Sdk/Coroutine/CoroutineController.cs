@@ -54,11 +54,11 @@ public static class CoroutineController
         {
             if (!overrideIfExists)
             {
-                Log.Error(string.Format(null, "Coroutine ALREADY exists! Key: {0}\nHint: You can override it or if you want multiple instances then give this coroutine a key!", key));
+                Log.Error("Coroutine ALREADY exists! Key: " + key + "\nHint: You can override it or if you want multiple instances then give this coroutine a key!");
                 return null;
             }
 
-            Log.Info(string.Format(null, "Coroutine already exists! It will be OVERRIDEN! Key: {0}", key));
+            Log.Info("Coroutine already exists! It will be OVERRIDEN! Key: " + key);
             StopCoroutine(key);
         }
 
