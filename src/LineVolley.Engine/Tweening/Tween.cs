@@ -157,8 +157,10 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>Ends the tween; with <paramref name="complete"/> it first jumps to its end, firing its completion.</summary>
     public void Kill(bool complete = false)
     {
-        var core = Live;
-        core?.Scheduler.Kill(core, complete);
+        if (Live is { } core)
+        {
+            TweenScheduler.End(core, complete);
+        }
     }
 
     /// <summary>Jumps to the end (firing the completion) and ends the tween.</summary>

@@ -60,7 +60,7 @@ public sealed class TweenScheduler
             var core = _active[i];
             if (core.IsAlive && core.Parent is null && Matches(core, target))
             {
-                Kill(core, complete);
+                End(core, complete);
                 killed++;
             }
         }
@@ -78,7 +78,7 @@ public sealed class TweenScheduler
             var core = _active[i];
             if (core.IsAlive && core.Parent is null)
             {
-                Kill(core, complete);
+                End(core, complete);
                 killed++;
             }
         }
@@ -179,7 +179,7 @@ public sealed class TweenScheduler
     }
 
     /// <summary>Kills one tween the scheduler steps, optionally completing it first.</summary>
-    internal void Kill(TweenCore core, bool complete)
+    internal static void End(TweenCore core, bool complete)
     {
         if (!core.IsAlive)
         {
