@@ -107,7 +107,7 @@ internal sealed class SequenceCore : TweenCore
         }
 
         _loop = loop;
-        MoveTimeline(EasedProgress(loop, local) * Duration, quiet);
+        MoveTimeline(TimelineAt(loop, local), quiet);
     }
 
     protected override void OnDied()
@@ -124,6 +124,17 @@ internal sealed class SequenceCore : TweenCore
         _lastStart = 0;
         _timeline = -1;
         _loop = 0;
+    }
+
+    // A linear timeline maps time exactly, so items that start where others end are reached on that very frame.
+    private double TimelineAt(int loop, double local)
+    {
+        if (Ease != Ease.Linear)
+        {
+            return EasedProgress(loop, local) * Duration;
+        }
+
+        return IsReversed(loop) ? Duration - local : local;
     }
 
     private void Add(SequenceItem item)
