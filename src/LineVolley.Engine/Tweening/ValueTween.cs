@@ -49,7 +49,8 @@ internal sealed class ValueTween<T, TMath> : TweenCore
             to = TMath.Add(to, shift);
         }
 
-        var value = eased >= 1f ? to : eased <= 0f ? from : TMath.Lerp(from, to, eased);
+        // The ends are written as given (no rounding through the lerp); overshooting curves go past them in between.
+        var value = eased == 1f ? to : eased == 0f ? from : TMath.Lerp(from, to, eased);
         _access.Set(Snapping ? TMath.Round(value) : value);
     }
 
