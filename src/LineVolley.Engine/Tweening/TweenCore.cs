@@ -13,6 +13,7 @@ internal abstract class TweenCore
     private const double Tolerance = 1e-6;
 
     private bool _completeFired;
+    private bool _completing;
 
     public int Version { get; private set; }
 
@@ -143,21 +144,35 @@ internal abstract class TweenCore
     /// <summary>Jumps to the end of the last loop (for an endless tween: of the current one), firing what is passed.</summary>
     public void CompleteNow()
     {
-        if (!IsStarted)
+        // A callback of the jump may ask to complete again; that request is already being served.
+        if (_completing)
         {
-            Begin(quiet: false);
-            if (!IsAlive)
+            return;
+        }
+
+        _completing = true;
+        try
+        {
+            if (!IsStarted)
             {
-                return;
+                Begin(quiet: false);
+                if (!IsAlive)
+                {
+                    return;
+                }
             }
-        }
 
-        if (Loops < 0)
+            if (Loops < 0)
+            {
+                Loops = CompletedLoops + 1;
+            }
+
+            Goto(FullLength, quiet: false);
+        }
+        finally
         {
-            Loops = CompletedLoops + 1;
+            _completing = false;
         }
-
-        Goto(FullLength, quiet: false);
     }
 
     /// <summary>
@@ -289,6 +304,7 @@ internal abstract class TweenCore
         Position = 0;
         CompletedLoops = 0;
         _completeFired = false;
+        _completing = false;
         Started = null;
         Updated = null;
         StepCompleted = null;

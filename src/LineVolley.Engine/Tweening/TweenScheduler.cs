@@ -299,6 +299,11 @@ public sealed class TweenScheduler
 
     private static void Retire(TweenCore core)
     {
+        if (!core.IsAlive)
+        {
+            return;
+        }
+
         var killed = core.Killed;
         core.Die();
         TweenCore.Invoke(killed);

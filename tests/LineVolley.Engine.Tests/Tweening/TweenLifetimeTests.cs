@@ -65,6 +65,22 @@ public sealed class TweenLifetimeTests : IDisposable
     }
 
     [Fact]
+    public void Completing_from_its_own_update_callback_ends_the_tween_once()
+    {
+        var value = 0f;
+        var tween = default(Tween);
+        tween = Tweens.FromTo(0f, 4f, 1f, v => value = v)
+            .OnUpdate(() => tween.Complete())
+            .OnKill(() => _journal.Add("kill"));
+
+        _test.StepFrame(Step);
+
+        Assert.Equal(4f, value);
+        Assert.False(tween.IsActive);
+        Assert.Equal(["kill"], _journal);
+    }
+
+    [Fact]
     public void Kill_by_target_and_by_id_stops_only_the_matching_tweens()
     {
         var box = NewBox();
