@@ -5,6 +5,7 @@ using LineVolley.Engine.Platform;
 using LineVolley.Engine.Pooling;
 using LineVolley.Engine.Routines;
 using LineVolley.Engine.Storage;
+using LineVolley.Engine.Tweening;
 
 namespace LineVolley.Engine;
 
@@ -12,7 +13,7 @@ namespace LineVolley.Engine;
 /// The loaded objects and the frame loop. One world is current at a time. A frame
 /// (<see cref="Tick"/>, or <see cref="Update"/> then rendering then <see cref="EndFrame"/>) runs:
 /// main-thread work; Start of new behaviours; fixed steps (FixedUpdate, then the routines waiting
-/// for it); Update; routines waiting on frames, seconds and conditions; LateUpdate; the destroy queue;
+/// for it); Update; routines waiting on frames, seconds and conditions; tweens; LateUpdate; the destroy queue;
 /// then, after rendering, end-of-frame routines and the preference flush.
 /// </summary>
 public sealed partial class World : IDisposable
@@ -52,6 +53,7 @@ public sealed partial class World : IDisposable
         Routines = new RoutineScheduler(Clock);
         Pools = new ObjectPools(this);
         Web = new WebRequests(options.WebTransport, MainThread);
+        Tweens = new TweenScheduler(Random.Seed);
         _current = this;
     }
 
@@ -80,6 +82,9 @@ public sealed partial class World : IDisposable
 
     /// <summary>Work handed to the main thread from other threads; drained at the start of each frame.</summary>
     public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>The world's tweens, stepped after the routines each frame.</summary>
+    public TweenScheduler Tweens { get; }
 
     public bool IsDisposed => _disposed;
 
@@ -127,6 +132,7 @@ public sealed partial class World : IDisposable
             RunFixedSteps();
             RunHook(_update, static b => b.InvokeUpdate());
             Routines.RunFrame();
+            Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
             RunHook(_lateUpdate, static b => b.InvokeLateUpdate());
             ProcessDestroyQueue();
         }
@@ -291,6 +297,7 @@ public sealed partial class World : IDisposable
             }
 
             ProcessDestroyQueue();
+            Tweens.Clear();
             FlushPreferences();
         }
         finally
