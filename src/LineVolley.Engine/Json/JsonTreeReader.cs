@@ -41,11 +41,15 @@ internal static class JsonTreeReader
         JsonTokenType.StartObject => ReadObject(ref reader, path),
         JsonTokenType.StartArray => ReadArray(ref reader, path),
         JsonTokenType.String => reader.GetString(),
-        JsonTokenType.Number => reader.TryGetInt64(out var integer) ? integer : reader.GetDouble(),
+        JsonTokenType.Number => ReadNumber(ref reader),
         JsonTokenType.True => True,
         JsonTokenType.False => False,
         _ => null,
     };
+
+    // Integers that fit in 64 bits stay exact; every other number (fraction, exponent, too large) is a double.
+    private static object ReadNumber(ref Utf8JsonReader reader) =>
+        reader.TryGetInt64(out var integer) ? (object)integer : reader.GetDouble();
 
     private static Dictionary<string, object?> ReadObject(ref Utf8JsonReader reader, JsonPathBuilder path)
     {
