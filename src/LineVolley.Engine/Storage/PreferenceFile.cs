@@ -16,6 +16,8 @@ internal static class PreferenceFile
     private const string TypeMember = "type";
     private const string ValueMember = "value";
 
+    private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
     private static readonly JsonWriterOptions WriterOptions = new()
     {
         Indented = true,
@@ -48,7 +50,14 @@ internal static class PreferenceFile
     {
         try
         {
-            using var document = JsonDocument.Parse(content);
+            // Text editors may put a byte order mark in front when a person edits the file.
+            var text = content.AsMemory();
+            if (text.Span.StartsWith(Utf8ByteOrderMark))
+            {
+                text = text[Utf8ByteOrderMark.Length..];
+            }
+
+            using var document = JsonDocument.Parse(text);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 problem = "the file does not hold a JSON object";
@@ -69,8 +78,9 @@ internal static class PreferenceFile
             problem = "";
             return true;
         }
-        catch (JsonException exception)
+        catch (Exception exception) when (exception is JsonException or InvalidOperationException)
         {
+            // InvalidOperationException: a string whose escapes are not valid UTF-16 (a lone surrogate).
             problem = exception.Message;
             return false;
         }
