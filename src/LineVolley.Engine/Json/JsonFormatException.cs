@@ -14,11 +14,13 @@ public sealed class JsonFormatException : FormatException
     public JsonFormatException(string message)
         : base(message)
     {
+        Problem = message;
     }
 
     public JsonFormatException(string message, Exception innerException)
         : base(message, innerException)
     {
+        Problem = message;
     }
 
     public JsonFormatException(string problem, string path, int line, int column, Exception? innerException = null)
