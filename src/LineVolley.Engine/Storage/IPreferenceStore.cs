@@ -7,6 +7,9 @@ namespace LineVolley.Engine.Storage;
 /// </summary>
 public interface IPreferenceStore
 {
+    /// <summary>The stored keys, for debugging tools.</summary>
+    IReadOnlyCollection<string> Keys { get; }
+
     int GetInt(string key, int defaultValue = 0);
 
     float GetFloat(string key, float defaultValue = 0f);

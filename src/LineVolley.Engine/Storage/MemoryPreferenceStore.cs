@@ -1,33 +1,14 @@
 namespace LineVolley.Engine.Storage;
 
-/// <summary>A preference store that keeps its values in memory only (tests, runs without a data folder).</summary>
-public sealed class MemoryPreferenceStore : IPreferenceStore
+/// <summary>A preference store that keeps everything in memory (for tests); it only counts its writes.</summary>
+public sealed class MemoryPreferenceStore : PreferenceStore
 {
-    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    /// <summary>How many times the store was written out: every Save, and every Flush with pending changes.</summary>
+    public int SaveCount { get; private set; }
 
-    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
-
-    public float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
-
-    public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
-
-    public void SetInt(string key, int value) => _values[key] = value;
-
-    public void SetFloat(string key, float value) => _values[key] = value;
-
-    public void SetString(string key, string value) => _values[key] = value ?? string.Empty;
-
-    public bool HasKey(string key) => _values.ContainsKey(key);
-
-    public void DeleteKey(string key) => _values.Remove(key);
-
-    public void DeleteAll() => _values.Clear();
-
-    public void Save()
+    private protected override bool Persist(IReadOnlyDictionary<string, PreferenceValue> entries)
     {
-    }
-
-    public void Flush()
-    {
+        SaveCount++;
+        return true;
     }
 }

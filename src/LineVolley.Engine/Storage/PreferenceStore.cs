@@ -1,0 +1,102 @@
+namespace LineVolley.Engine.Storage;
+
+/// <summary>
+/// The typed key-value table behind the preference stores. A key holds one value of one type:
+/// a typed get of a missing key, or of a key stored with another type, returns the default;
+/// a set replaces the value and its type. Keys are arbitrary strings. Main thread only.
+/// </summary>
+public abstract class PreferenceStore : IPreferenceStore
+{
+    private readonly Dictionary<string, PreferenceValue> _entries = new(StringComparer.Ordinal);
+
+    private protected PreferenceStore()
+    {
+    }
+
+    public IReadOnlyCollection<string> Keys => _entries.Keys;
+
+    /// <summary>Whether there are changes that have not been written out yet.</summary>
+    public bool HasPendingChanges { get; private set; }
+
+    private protected Dictionary<string, PreferenceValue> Entries => _entries;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        Find(key, PreferenceKind.Int, out var value) ? value.IntValue : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        Find(key, PreferenceKind.Float, out var value) ? value.FloatValue : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        Find(key, PreferenceKind.String, out var value) ? value.StringValue : defaultValue;
+
+    public void SetInt(string key, int value) => Put(key, PreferenceValue.Of(value));
+
+    public void SetFloat(string key, float value) => Put(key, PreferenceValue.Of(value));
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Put(key, PreferenceValue.Of(value));
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _entries.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_entries.Remove(key))
+        {
+            HasPendingChanges = true;
+        }
+    }
+
+    public void DeleteAll()
+    {
+        if (_entries.Count > 0)
+        {
+            _entries.Clear();
+            HasPendingChanges = true;
+        }
+    }
+
+    public void Save()
+    {
+        if (Persist(_entries))
+        {
+            HasPendingChanges = false;
+        }
+    }
+
+    public void Flush()
+    {
+        if (HasPendingChanges)
+        {
+            Save();
+        }
+    }
+
+    /// <summary>Writes every entry out; false when that failed, so the changes stay pending.</summary>
+    private protected abstract bool Persist(IReadOnlyDictionary<string, PreferenceValue> entries);
+
+    private bool Find(string key, PreferenceKind kind, out PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _entries.TryGetValue(key, out value) && value.Kind == kind;
+    }
+
+    private void Put(string key, PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_entries.TryGetValue(key, out var current) && current.IsSameAs(value))
+        {
+            return;
+        }
+
+        _entries[key] = value;
+        HasPendingChanges = true;
+    }
+}
