@@ -1,3 +1,4 @@
+using FennicLog;
 using LineVolley.Desktop.Headless;
 using LineVolley.Engine;
 using LineVolley.Engine.Platform;
@@ -34,6 +35,7 @@ public sealed class GameHost(HostSettings settings)
                 DataFolder = dataFolder,
                 Seed = settings.Seed,
             });
+            FenLog.IsDebugModeOn = settings.DebugLog;
             EngineLog.Info($"LineVolley {world.Application.Version} started; data folder {dataFolder}.");
             var runner = new HeadlessRunner(world, settings);
             runner.Run(cancellation);

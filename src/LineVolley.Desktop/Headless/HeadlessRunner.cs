@@ -14,8 +14,9 @@ public sealed class HeadlessRunner(World world, HostSettings settings)
     public void Run(CancellationToken cancellation)
     {
         var step = (double)world.Clock.FixedDeltaTime;
+        var frameLimit = FrameLimit(step);
         var clock = Stopwatch.StartNew();
-        while (!cancellation.IsCancellationRequested && !world.Application.IsQuitRequested && !Finished())
+        while (!cancellation.IsCancellationRequested && !world.Application.IsQuitRequested && FramesRun < frameLimit)
         {
             world.Tick(step);
             FramesRun++;
@@ -30,7 +31,15 @@ public sealed class HeadlessRunner(World world, HostSettings settings)
         }
     }
 
-    private bool Finished() =>
-        (settings.Frames is { } frames && FramesRun >= frames)
-        || (settings.Seconds is { } seconds && world.Clock.RealtimeSinceStartup >= seconds - 1e-9);
+    /// <summary>The frames the run may take: the fewer of the frames asked for and those that cover the seconds asked for.</summary>
+    private long FrameLimit(double step)
+    {
+        var limit = settings.Frames ?? long.MaxValue;
+        if (settings.Seconds is { } seconds)
+        {
+            limit = Math.Min(limit, (long)Math.Ceiling((seconds - 1e-6) / step));
+        }
+
+        return limit;
+    }
 }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using static LineVolley.Engine.Json.Json;
+using static LineVolley.Engine.Json.JsonText;
 
 namespace LineVolley.Engine.Tests.Json;
 

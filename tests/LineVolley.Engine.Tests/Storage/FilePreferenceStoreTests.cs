@@ -1,7 +1,7 @@
 using System.Text;
 using LineVolley.Engine.Platform;
 using LineVolley.Engine.Storage;
-using static LineVolley.Engine.Json.Json;
+using static LineVolley.Engine.Json.JsonText;
 
 namespace LineVolley.Engine.Tests.Storage;
 

@@ -7,7 +7,7 @@ namespace LineVolley.Engine.Json;
 /// object for arrays, <see cref="long"/> for integers that fit in 64 bits, <see cref="double"/>
 /// for every other number, <see cref="string"/>, <see cref="bool"/> and null.
 /// </summary>
-public static class Json
+public static class JsonText
 {
     /// <summary>Reads one JSON value; throws <see cref="JsonFormatException"/>, naming the place, when the text is not JSON.</summary>
     public static object? Parse(string text)

@@ -1,0 +1,40 @@
+using LineVolley.Desktop.CommandLine;
+
+namespace LineVolley.Desktop.Tests.CommandLine;
+
+public sealed class HostCommandLineTests
+{
+    private static (int ExitCode, HostSettings? Settings) Run(params string[] args)
+    {
+        HostSettings? seen = null;
+        var code = HostCommandLine.Invoke(args, settings =>
+        {
+            seen = settings;
+            return 0;
+        });
+        return (code, seen);
+    }
+
+    [Fact]
+    public void Options_become_settings()
+    {
+        var (code, settings) = Run("--data-dir", "/tmp/x", "--headless", "--realtime", "--frames", "10", "--seconds", "2.5", "--seed", "-4", "--debug-log");
+        Assert.Equal(0, code);
+        Assert.Equal(new HostSettings { DataDir = "/tmp/x", Headless = true, Realtime = true, Frames = 10, Seconds = 2.5, Seed = -4, DebugLog = true }, settings);
+        Assert.Equal(new HostSettings { Headless = false }, Run().Settings);
+    }
+
+    [Theory]
+    [InlineData("--frames", "-1")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--seconds", "-0.5")]
+    [InlineData("--seconds", "NaN")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--no-such-option")]
+    public void Bad_values_are_refused_before_anything_runs(params string[] args)
+    {
+        var (code, settings) = Run(args);
+        Assert.NotEqual(0, code);
+        Assert.Null(settings);
+    }
+}
