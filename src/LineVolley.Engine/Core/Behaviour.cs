@@ -17,10 +17,13 @@ public abstract class Behaviour : Component
             }
 
             _enabled = value;
-            SyncLifecycle();
+            if (IsAttached)
+            {
+                SyncLifecycle();
+            }
         }
     }
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => _enabled && IsAlive && GameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => _enabled && IsAlive && IsAttached && GameObject.ActiveInHierarchy;
 }

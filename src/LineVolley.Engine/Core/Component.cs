@@ -18,6 +18,8 @@ public abstract class Component : EngineObject
 
     internal bool IsDestroyPending { get; set; }
 
+    internal bool IsAttached => _gameObject is not null;
+
     internal void Attach(GameObject owner) => _gameObject = owner;
 
     internal void MarkDestroyed() => IsAlive = false;

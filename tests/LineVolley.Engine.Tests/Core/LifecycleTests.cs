@@ -92,6 +92,15 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_behaviour_disabled_before_it_is_added_wakes_without_enabling()
+    {
+        var behaviour = new RecordingBehaviour { Journal = _journal, Tag = "pre", Enabled = false };
+        new GameObject("t").AddComponent(behaviour);
+        Assert.Equal(["pre.Awake", "pre.Pause:False"], _journal);
+        Assert.False(behaviour.IsActiveAndEnabled);
+    }
+
+    [Fact]
     public void Deactivating_a_parent_disables_children_and_reactivating_enables_them_without_a_second_awake()
     {
         var parent = new GameObject("p");
