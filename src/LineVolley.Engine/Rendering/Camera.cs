@@ -58,6 +58,8 @@ public sealed class Camera : ScriptBehaviour
         }
     }
 
+    private float TanHalfFieldOfView => MathF.Tan(_fieldOfView * 0.5f * MathX.Deg2Rad);
+
     /// <summary>World to camera space (+z forward), for row vectors as System.Numerics uses them.</summary>
     public Matrix4x4 ViewMatrix =>
         Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Transform.Rotation));
@@ -93,8 +95,6 @@ public sealed class Camera : ScriptBehaviour
     protected override void OnEnable() => World.Cameras.Add(this);
 
     protected override void OnDisable() => World.Cameras.Remove(this);
-
-    private float TanHalfFieldOfView => MathF.Tan(_fieldOfView * 0.5f * MathX.Deg2Rad);
 
     /// <summary>The camera-space direction through a screen point, with z = 1.</summary>
     private Vector3 CameraSpaceDirection(Vector2 screenPoint)

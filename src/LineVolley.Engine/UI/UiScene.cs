@@ -169,16 +169,17 @@ internal sealed class UiScene
         return ScreenBounds(bottomLeft, topLeft, topRight, bottomRight);
     }
 
+    /// <summary>The screen-aligned bounds of four world points; empty when one lies behind the camera.</summary>
     private Rect ScreenBounds(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
     {
         var canvas = _canvas!;
-        if (!canvas.TryWorldToScreenPoint(a, out var pa) | !canvas.TryWorldToScreenPoint(b, out var pb)
-            | !canvas.TryWorldToScreenPoint(c, out var pc) | !canvas.TryWorldToScreenPoint(d, out var pd))
-        {
-            return default;
-        }
-
-        return Rect.FromMinMax(Vector2.Min(Vector2.Min(pa, pb), Vector2.Min(pc, pd)), Vector2.Max(Vector2.Max(pa, pb), Vector2.Max(pc, pd)));
+        var inFront = canvas.TryWorldToScreenPoint(a, out var pa);
+        inFront &= canvas.TryWorldToScreenPoint(b, out var pb);
+        inFront &= canvas.TryWorldToScreenPoint(c, out var pc);
+        inFront &= canvas.TryWorldToScreenPoint(d, out var pd);
+        return inFront
+            ? Rect.FromMinMax(Vector2.Min(Vector2.Min(pa, pb), Vector2.Min(pc, pd)), Vector2.Max(Vector2.Max(pa, pb), Vector2.Max(pc, pd)))
+            : default;
     }
 
     private bool MasksContain(int mask, in Ray ray)

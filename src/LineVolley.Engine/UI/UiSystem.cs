@@ -94,9 +94,10 @@ public sealed class UiSystem
 
     internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
 
-    /// <summary>The input step of the frame: key state, then the queued pointer events.</summary>
+    /// <summary>The input step of the frame: canvases refit to the screen and turn to their cameras, then key state, then the queued pointer events.</summary>
     internal void Dispatch()
     {
+        RefreshCanvases();
         Keyboard.Dispatch();
         Events.Dispatch();
     }
