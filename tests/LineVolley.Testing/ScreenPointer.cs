@@ -1,4 +1,5 @@
 using System.Numerics;
+using LineVolley.Engine.Rendering;
 
 namespace LineVolley.Testing;
 
@@ -8,6 +9,14 @@ public sealed class ScreenPointer(TestWorld test, int pointerId = 0)
     public int PointerId => pointerId;
 
     public Vector2 Position { get; private set; }
+
+    /// <summary>Where the main camera shows a world point on the screen.</summary>
+    public static Vector2 ScreenPointOf(Vector3 worldPoint)
+    {
+        var camera = Camera.Main ?? throw new InvalidOperationException("There is no main camera.");
+        var screen = camera.WorldToScreenPoint(worldPoint);
+        return new Vector2(screen.X, screen.Y);
+    }
 
     public void Press(Vector2 at)
     {

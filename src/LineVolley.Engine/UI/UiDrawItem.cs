@@ -6,7 +6,8 @@ namespace LineVolley.Engine.UI;
 /// One graphic to draw. Corners are in world space, which for a screen-space canvas is screen
 /// pixels (z 0). <see cref="Color"/> is the graphic's colour times its button tint, with the alpha
 /// of the canvas groups above (<see cref="GroupAlpha"/>) multiplied in. When <see cref="IsClipped"/>
-/// is set, only the part inside <see cref="ClipRect"/> (screen pixels) is drawn.
+/// is set, only the part inside <see cref="ClipRect"/> (screen pixels) is drawn. A label's lines and an
+/// image's fill are in the graphic's own rectangle space: the graphic's transform maps them to world space.
 /// </summary>
 public readonly struct UiDrawItem(
     Graphic graphic,

@@ -6,7 +6,7 @@ namespace LineVolley.Engine.UI;
 /// A world's interface services: the screen (size, dots per inch, safe area), the canvases, the
 /// event system and keyboard fed by the host's queued input, the text measurer, and the draw list
 /// the host walks after each frame's update. The host sets the screen size to its (letterboxed)
-/// view; tests set any size.
+/// view and reports pointer positions in that view's pixels, origin bottom-left; tests set any size.
 /// </summary>
 public sealed class UiSystem
 {

@@ -40,7 +40,7 @@ public sealed class EventRoutingTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Routes))]
-    public void Pointer_events_are_routed_like_the_engine_the_game_was_made_for(string name, string change, string script, string expected)
+    public void Pointer_events_reach_the_handlers_the_routing_rules_choose(string name, string change, string script, string expected)
     {
         Apply(change);
         var pointer = new ScreenPointer(_test);
