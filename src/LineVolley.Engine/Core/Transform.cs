@@ -14,6 +14,9 @@ public sealed class Transform : Component
 
     public Transform? Parent { get; private set; }
 
+    /// <summary>The 2-D layout that derives this transform's local position (a UI rect transform), if any.</summary>
+    internal ITransformListener? Layout { get; set; }
+
     public int ChildCount => _children.Count;
 
     public Transform Root => Parent is null ? this : Parent.Root;
@@ -25,6 +28,7 @@ public sealed class Transform : Component
         {
             _localPosition = value;
             MarkDirty();
+            Layout?.LocalPositionChanged();
         }
     }
 
@@ -201,6 +205,7 @@ public sealed class Transform : Component
         }
 
         MarkDirty();
+        Layout?.ParentChanged();
         GameObject.RefreshActiveInHierarchy();
     }
 
@@ -240,6 +245,13 @@ public sealed class Transform : Component
     }
 
     public void LookAt(Transform target) => LookAt(target.Position);
+
+    /// <summary>Sets the local position on behalf of the layout, without telling the layout back.</summary>
+    internal void SetLocalPositionFromLayout(Vector3 value)
+    {
+        _localPosition = value;
+        MarkDirty();
+    }
 
     internal void DetachChild(Transform child) => _children.Remove(child);
 

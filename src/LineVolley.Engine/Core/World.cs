@@ -128,6 +128,7 @@ public sealed partial class World : IDisposable
         {
             Clock.BeginFrame(realSeconds);
             MainThread.Drain();
+            Ui.Dispatch();
             RunStarts();
             RunFixedSteps();
             RunHook(_update, static b => b.InvokeUpdate());

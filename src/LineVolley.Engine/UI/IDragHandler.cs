@@ -1,0 +1,7 @@
+namespace LineVolley.Engine.UI;
+
+/// <summary>The pointer dragging this object moved.</summary>
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

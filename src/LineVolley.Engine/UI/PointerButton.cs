@@ -1,0 +1,8 @@
+namespace LineVolley.Engine.UI;
+
+public enum PointerButton
+{
+    Left,
+    Right,
+    Middle,
+}

@@ -1,0 +1,7 @@
+namespace LineVolley.Engine.UI;
+
+public enum RectAxis
+{
+    Horizontal,
+    Vertical,
+}
