@@ -12,7 +12,7 @@ namespace LineVolley.Engine;
 /// <summary>
 /// The loaded objects and the frame loop. One world is current at a time. A frame
 /// (<see cref="Tick"/>, or <see cref="Update"/> then rendering then <see cref="EndFrame"/>) runs:
-/// main-thread work; Start of new behaviours; fixed steps (FixedUpdate, then the routines waiting
+/// main-thread work; queued input through the UI event system; Start of new behaviours; fixed steps (FixedUpdate, then the routines waiting
 /// for it); Update; routines waiting on frames, seconds and conditions; tweens; LateUpdate; the destroy queue;
 /// then, after rendering, end-of-frame routines and the preference flush.
 /// </summary>
