@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Views;
 using LineVolley.Engine;
 using LineVolley.Engine.UI;
 
@@ -57,5 +58,14 @@ internal static class UiParts
         label.Wrap = false;
         label.RaycastTarget = false;
         return label;
+    }
+
+    /// <summary>A pressable button drawn by a sprite that it tints by its state.</summary>
+    public static FenButton Button(Transform parent, string name, string sprite, Vector2 position, Vector2 size)
+    {
+        var image = Image(parent, name, sprite, position, size);
+        var button = image.GameObject.AddComponent<FenButton>();
+        button.TargetGraphic = image;
+        return button;
     }
 }
