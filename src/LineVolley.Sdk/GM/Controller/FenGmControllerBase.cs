@@ -88,7 +88,7 @@ public abstract partial class FenGmControllerBase : SingletonBehaviour<FenGmCont
         set => World.Current.Preferences.SetFloat(CustomBuildNumberKey, value);
     }
 
-    /// <summary>Whether the start of the tracker's initial authorization prompt follows the gate.</summary>
+    /// <summary>Whether the tracking-authorization attempt runs when the gate opens (remote "idfaAuthenticationOnInitialize", default true).</summary>
     public RemoteBool IdfaAuthenticationOnInitialize { get; } = new("idfaAuthenticationOnInitialize", true);
 
     protected FenLog Log { get; private set; } = new("FenGmControllerBase", DebugLevels.Debug);
