@@ -334,15 +334,12 @@ public partial class PopupManager : ContentManagerBase
 
     private IEnumerator OpenFromQueue(bool skipAnimations)
     {
-        while (true)
+        // Checked at every frame end; the popup opens at the first frame end at which it may.
+        do
         {
-            var mayOpen = ShouldOpen(shouldRegisterForPanelOpen: true);
             yield return WaitForEndOfFrame.Instance;
-            if (mayOpen)
-            {
-                break;
-            }
         }
+        while (!ShouldOpen(shouldRegisterForPanelOpen: true));
 
         if (ActiveView is not null)
         {
