@@ -120,12 +120,15 @@ public sealed class BlackenManager : ScriptBehaviour
 
     /// <summary>
     /// Lifts the first listed element that belongs to the topmost view and puts every element before it back
-    /// in its own place. An empty argument stands for the open view of that manager (none: empty).
+    /// in its own place. Elements after it stay where they are unless they are still lifted from an earlier
+    /// view, so at most one element is ever above the dimmer. An empty argument stands for the open view of
+    /// that manager (none: empty).
     /// </summary>
     private void HandleElementElevation(string popupContentType, string overlayContentType)
     {
         var popup = string.IsNullOrEmpty(popupContentType) ? _popupManager?.ActiveView?.ContentType ?? string.Empty : popupContentType;
         var overlay = string.IsNullOrEmpty(overlayContentType) ? _overlayManager?.ActiveView?.ContentType ?? string.Empty : overlayContentType;
+        var lifted = false;
         foreach (var element in NonBlockedObjects)
         {
             if (element.Object is not { } target)
@@ -133,15 +136,29 @@ public sealed class BlackenManager : ScriptBehaviour
                 continue;
             }
 
-            if ((string.IsNullOrWhiteSpace(overlay) && element.ContentTypes.Contains(popup)) || element.ContentTypes.Contains(overlay))
+            if (lifted)
+            {
+                if (target.Parent == BackgroundObject)
+                {
+                    PutBack(element, target);
+                }
+            }
+            else if ((string.IsNullOrWhiteSpace(overlay) && element.ContentTypes.Contains(popup)) || element.ContentTypes.Contains(overlay))
             {
                 target.SetParent(BackgroundObject, worldPositionStays: true);
-                return;
+                lifted = true;
             }
-
-            target.SetParent(element.OriginalParent, worldPositionStays: true);
-            target.SetAsFirstSibling();
+            else
+            {
+                PutBack(element, target);
+            }
         }
+    }
+
+    private static void PutBack(NonBlockedObjectInfo element, Transform target)
+    {
+        target.SetParent(element.OriginalParent, worldPositionStays: true);
+        target.SetAsFirstSibling();
     }
 
     private void PlaceDimmerUnder(Transform? root)
