@@ -85,7 +85,7 @@ public abstract class ContentManagerBase : ScriptBehaviour
 
             if (!_typeDictionary.TryAdd(view.GetType(), contentType))
             {
-                Log.Error("View type " + view.GetType().Name + " is defined for both " + _typeDictionary[view.GetType()] + " and " + contentType + "; only the first is found by type.");
+                Log.Warning("View type " + view.GetType().Name + " is defined for both " + _typeDictionary[view.GetType()] + " and " + contentType + "; only the first is found by type.");
             }
         }
     }
