@@ -54,6 +54,9 @@ public abstract class AsyncPopupView : PopupView
             return false;
         }
 
+        // Routines left from an opening that was cut short would hold their keys and refuse the new ones.
+        StopTracked(ref _waitTimerCoroutine);
+        StopTracked(ref _contentInitializationCoroutine);
         _loadingOverlayManager = null;
         if (openingParams.ShowLoadingOverlay)
         {

@@ -42,6 +42,23 @@ public sealed class AsyncPopupTests : IDisposable
     }
 
     [Fact]
+    public void A_popup_that_missed_its_time_limit_opens_normally_when_requested_again()
+    {
+        Popups.Register(new AsyncPopupParams(NavigationScene.Async, waitTimeInSeconds: 1));
+        Assert.True(_scene.RunUntil(() => _scene.OpenPopup is not null));
+        Assert.True(_scene.RunUntil(() => _scene.OpenPopup is null, maxRealSeconds: 1.5));
+
+        Popups.Register(new AsyncPopupParams(NavigationScene.Async, waitTimeInSeconds: 1));
+        Assert.True(_scene.RunUntil(() => _scene.OpenPopup is not null));
+        View.ContentReady = true;
+
+        Assert.True(_scene.RunUntil(() => _scene.Journal.Contains("popup.Opened:AsyncPopup"), maxRealSeconds: 0.5));
+        _scene.Test.StepRealSeconds(2);
+        Assert.Equal(NavigationScene.Async, _scene.OpenPopup);
+        Assert.Equal(1, View.Activations);
+    }
+
+    [Fact]
     public void Ready_content_is_shown_only_once_the_loading_overlay_has_finished_closing()
     {
         _scene.Overlay(NavigationScene.Loading).CloseDelay = 0.5f;
