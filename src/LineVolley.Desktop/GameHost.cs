@@ -1,3 +1,4 @@
+using FennicGM;
 using FennicLog;
 using LineVolley.Desktop.Headless;
 using LineVolley.Engine;
@@ -36,6 +37,11 @@ public sealed class GameHost(HostSettings settings)
                 Seed = settings.Seed,
             });
             FenLog.IsDebugModeOn = settings.DebugLog;
+            var services = ServicesConfig.Load(world.Resources, Environment.GetEnvironmentVariable, settings.TrackerUrl);
+            ServicesConfig.Current = services;
+            EngineLog.Info(services.HasTrackerUrl
+                ? $"The tracking client talks to {services.TrackerUrl}."
+                : "No tracker URL is configured; the tracking client sends nothing.");
             EngineLog.Info($"LineVolley {world.Application.Version} started; data folder {dataFolder}.");
             var runner = new HeadlessRunner(world, settings);
             runner.Run(cancellation);

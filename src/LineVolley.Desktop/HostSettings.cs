@@ -20,4 +20,7 @@ public sealed record HostSettings
     public int? Seed { get; init; }
 
     public bool DebugLog { get; init; }
+
+    /// <summary>The tracking server's base URL from the command line; null leaves it to the environment and Services.json.</summary>
+    public string? TrackerUrl { get; init; }
 }

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using FennicGM;
 
 namespace LineVolley.Desktop.CommandLine;
 
@@ -49,13 +50,20 @@ public static class HostCommandLine
         Description = "Switch the game's loggers on.",
     };
 
+    private static readonly Option<string?> TrackerUrl = new("--tracker-url")
+    {
+        Description = "The tracking server's base URL, such as https://host/tracker (else LINEVOLLEY_TRACKER_URL, else assets/Config/Services.json; none: the client stays offline).",
+        HelpName = "URL",
+        CustomParser = ParseTrackerUrl,
+    };
+
     /// <summary>Parses the arguments and runs <paramref name="run"/> with the settings; returns the exit code.</summary>
     public static int Invoke(string[] args, Func<HostSettings, int> run)
     {
         ArgumentNullException.ThrowIfNull(run);
         var root = new RootCommand("LineVolley: defend the allies from the zombie waves by tapping and drawing lines of fire.")
         {
-            DataDir, Headless, Realtime, Frames, Seconds, Seed, DebugLog,
+            DataDir, Headless, Realtime, Frames, Seconds, Seed, DebugLog, TrackerUrl,
         };
         root.SetAction(parsed => run(new HostSettings
         {
@@ -66,6 +74,7 @@ public static class HostCommandLine
             Seconds = parsed.GetValue(Seconds),
             Seed = parsed.GetValue(Seed),
             DebugLog = parsed.GetValue(DebugLog),
+            TrackerUrl = parsed.GetValue(TrackerUrl),
         }));
         return root.Parse(args).Invoke();
     }
@@ -91,6 +100,18 @@ public static class HostCommandLine
         }
 
         result.AddError($"--seconds takes a number of seconds of at least 0, not '{text}'.");
+        return null;
+    }
+
+    private static string? ParseTrackerUrl(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value.Trim().TrimEnd('/') : string.Empty;
+        if (ServicesConfig.IsUsableTrackerUrl(text, out var problem))
+        {
+            return text;
+        }
+
+        result.AddError($"--tracker-url takes an absolute https URL (plain http only to this machine), not '{text}': {problem}.");
         return null;
     }
 }

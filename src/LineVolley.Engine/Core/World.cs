@@ -74,6 +74,9 @@ public sealed partial class World : IDisposable
 
     public ApplicationServices Application { get; }
 
+    /// <summary>The render resolution.</summary>
+    public Display Display { get; } = new();
+
     public ResourceLoader Resources { get; }
 
     /// <summary>Form posts whose completions run on the main thread.</summary>

@@ -18,9 +18,9 @@ public sealed class HostCommandLineTests
     [Fact]
     public void Options_become_settings()
     {
-        var (code, settings) = Run("--data-dir", "/tmp/x", "--headless", "--realtime", "--frames", "10", "--seconds", "2.5", "--seed", "-4", "--debug-log");
+        var (code, settings) = Run("--data-dir", "/tmp/x", "--headless", "--realtime", "--frames", "10", "--seconds", "2.5", "--seed", "-4", "--debug-log", "--tracker-url", "https://gm.example/tracker/");
         Assert.Equal(0, code);
-        Assert.Equal(new HostSettings { DataDir = "/tmp/x", Headless = true, Realtime = true, Frames = 10, Seconds = 2.5, Seed = -4, DebugLog = true }, settings);
+        Assert.Equal(new HostSettings { DataDir = "/tmp/x", Headless = true, Realtime = true, Frames = 10, Seconds = 2.5, Seed = -4, DebugLog = true, TrackerUrl = "https://gm.example/tracker" }, settings);
         Assert.Equal(new HostSettings { Headless = false }, Run().Settings);
     }
 
@@ -31,10 +31,22 @@ public sealed class HostCommandLineTests
     [InlineData("--seconds", "NaN")]
     [InlineData("--seed", "1.5")]
     [InlineData("--no-such-option")]
+    [InlineData("--tracker-url", "http://gm.example/tracker")]
+    [InlineData("--tracker-url", "/tracker")]
+    [InlineData("--tracker-url", "ftp://gm.example/tracker")]
+    [InlineData("--tracker-url", "https://user:password@gm.example/tracker")]
+    [InlineData("--tracker-url", "https://gm.example/tracker?key=1")]
     public void Bad_values_are_refused_before_anything_runs(params string[] args)
     {
         var (code, settings) = Run(args);
         Assert.NotEqual(0, code);
         Assert.Null(settings);
     }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:8080/tracker")]
+    [InlineData("http://localhost/tracker")]
+    [InlineData("https://[::1]/tracker")]
+    public void Plain_http_is_taken_only_for_this_machine(string url) =>
+        Assert.Equal(url, Run("--tracker-url", url).Settings?.TrackerUrl);
 }
