@@ -27,6 +27,12 @@ public sealed class GameWindow : IDisposable
     public static GameWindow? Open(HostSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
+        if (!DisplayProbe.IsAvailable(out var problem))
+        {
+            EngineLog.Error($"No window can be opened: {problem}. Run with --headless to play without one.");
+            return null;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         var size = settings.Window ?? WindowSize.Default;
