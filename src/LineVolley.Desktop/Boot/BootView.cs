@@ -6,8 +6,9 @@ namespace LineVolley.Desktop.Boot;
 
 /// <summary>
 /// The start screen the program shows until the game scene takes over: the title, a row of the
-/// host's icons, and a "Loading…" label over a moving bar. It is an ordinary canvas of the world,
-/// so the game scene replaces it by destroying its object.
+/// host's icons, and a "Loading…" label over a moving bar, over the 3-D backdrop of
+/// <see cref="BootStage"/>. Both are ordinary objects of the world, so the game scene replaces them
+/// by destroying them.
 /// </summary>
 public sealed class BootView : ScriptBehaviour
 {
@@ -25,6 +26,7 @@ public sealed class BootView : ScriptBehaviour
     /// <summary>Builds the start screen's canvas in the current world.</summary>
     public static BootView Build()
     {
+        BootStage.Build();
         var canvas = new GameObject("Boot view").AddComponent<Canvas>();
         var view = canvas.GameObject.AddComponent<BootView>();
 
@@ -38,7 +40,7 @@ public sealed class BootView : ScriptBehaviour
         ReadOnlySpan<string> icons = [SpriteIds.EmojiFear, SpriteIds.Coin, SpriteIds.EmojiHappy];
         for (var i = 0; i < icons.Length; i++)
         {
-            var icon = Place(canvas, "Icon " + icons[i], new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 260f, -150f), new Vector2(200f, 200f));
+            var icon = Place(canvas, "Icon " + icons[i], new Vector2(0.5f, 1f), new Vector2((i - 1) * 200f, -720f), new Vector2(150f, 150f));
             icon.GameObject.AddComponent<Image>().Sprite = icons[i];
         }
 

@@ -43,7 +43,7 @@ public sealed class FrameRenderer : IDisposable
         var drawList = _world.Ui.BuildDrawList();
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(Palette.Sky);
-        if (_scene.Begin())
+        if (_scene.Begin(_world))
         {
             _ui.DrawWorldCanvases(drawList, view);
             _scene.End();

@@ -28,13 +28,15 @@ public sealed class WindowProgramTests : IClassFixture<XvfbDisplay>, IDisposable
         var image = PngImage.Load(shot);
         Assert.Equal((540, 1170), (image.Width, image.Height));
 
-        // Sky in the corners; the title's white letters on the blue banner near the top; the white
-        // "Loading…" label low on the sky; nothing white in the band of sky between them.
+        // Sky in the top corners; the title's white letters on the blue banner near the top; the
+        // white "Loading…" label low on the screen; the lit green field of the 3-D view between
+        // them, with nothing white on it.
         Assert.True(IsSky(image[5, 5]) && IsSky(image[534, 5]), $"top corners {image[5, 5]} {image[534, 5]}");
         Assert.InRange(Count(image, 60, 130, 480, 250, IsBannerBlue), 20_000, 60_000);
         Assert.InRange(Count(image, 60, 130, 480, 250, IsWhite), 1_500, 20_000);
         Assert.InRange(Count(image, 150, 930, 390, 1000, IsWhite), 300, 6_000);
-        Assert.Equal(0, Count(image, 0, 340, 540, 400, IsWhite));
+        Assert.Equal(0, Count(image, 0, 560, 540, 680, IsWhite));
+        Assert.InRange(Count(image, 0, 560, 540, 680, IsGrass), 20_000, 64_800);
         Assert.True(DistinctColours(image) > 100, "the frame has hardly any colours");
     }
 
@@ -53,6 +55,8 @@ public sealed class WindowProgramTests : IClassFixture<XvfbDisplay>, IDisposable
     private static bool IsSky((byte R, byte G, byte B, byte A) p) => p.B > 200 && p.G > 150 && p.R is > 80 and < 170;
 
     private static bool IsBannerBlue((byte R, byte G, byte B, byte A) p) => p.B > 180 && p.R < 90 && p.G is > 70 and < 140;
+
+    private static bool IsGrass((byte R, byte G, byte B, byte A) p) => p.G > 150 && p.R < 170 && p.B < 160 && p.G > p.R + 40;
 
     private static bool IsWhite((byte R, byte G, byte B, byte A) p) => p.R > 225 && p.G > 225 && p.B > 225;
 
