@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using LineVolley.Desktop.Input;
 using LineVolley.Desktop.Rendering;
 using LineVolley.Engine;
@@ -30,6 +31,8 @@ public sealed class WindowRunner(World world, HostSettings settings, string data
             return false;
         }
 
+        // Background collections keep long pauses out of the frames.
+        GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
         world.Application.UrlOpener = UrlLauncher.Open;
         using var renderer = new FrameRenderer(world);
         var input = new InputPump(world);
