@@ -1,0 +1,26 @@
+using LineVolley.Engine;
+using LineVolley.Engine.Platform;
+
+namespace Game.Views.Leaderboard;
+
+/// <summary>The flag sprites by lower-case country code, with a default flag for codes that are missing.</summary>
+public sealed class CountryFlagsContainer(IReadOnlyDictionary<string, string> flags, string defaultFlag)
+{
+    private readonly List<string> _codes = [.. flags.Keys];
+
+    public IReadOnlyDictionary<string, string> Flags { get; } = flags;
+
+    /// <summary>The flag of a country; an empty code is logged and a missing one gets the default flag.</summary>
+    public string GetFlag(string? countryCode)
+    {
+        if (string.IsNullOrEmpty(countryCode))
+        {
+            EngineLog.Error("Country Code is NULL or EMPTY!!!");
+            countryCode = "NaN";
+        }
+
+        return Flags.TryGetValue(countryCode.ToLowerInvariant(), out var flag) ? flag : defaultFlag;
+    }
+
+    public string GetRandomCountryCode() => World.Current.Random.Pick(_codes);
+}
