@@ -1,0 +1,159 @@
+using Game.Flow;
+using Game.Levels;
+using LineVolley.Engine;
+using LineVolley.Engine.Content;
+using LineVolley.Engine.Json;
+using LineVolley.Engine.Physics;
+using LineVolley.Engine.Rendering;
+using LineVolley.Testing;
+
+namespace LineVolley.Game.Tests.Levels;
+
+public sealed class LevelLoaderTests : IDisposable
+{
+    private readonly TestWorld _test = new();
+
+    public void Dispose() => _test.Dispose();
+
+    public static TheoryData<string> Entries() => [.. GameConfig.Load(new ResourceLoader(ResourceLoader.DefaultRoot)).Levels];
+
+    [Theory]
+    [MemberData(nameof(Entries))]
+    public void Every_listed_level_loads_and_places_its_parts_with_looks_and_colliders(string entry)
+    {
+        var level = _test.World.Instantiate(LevelLoader.Load(_test.World.Resources, entry));
+        var layout = level.GetComponent<LevelLayout>()!;
+
+        var allies = Child(level, LevelLayout.AlliesName);
+        Assert.InRange(allies.ChildCount, 1, 5);
+        for (var i = 0; i < allies.ChildCount; i++)
+        {
+            var ally = allies.GetChild(i).GameObject;
+            Assert.Equal("character", ally.GetComponent<ModelRenderer>()!.ModelId);
+            Assert.NotNull(ally.GetComponent<CapsuleCollider>());
+            Assert.True(ally.Transform.Position.Z < 13f);
+        }
+
+        Assert.NotEmpty(layout.Spawners);
+        Assert.All(layout.Spawners, spawner => Assert.True(spawner.Radius > 0f));
+        Assert.NotEmpty(layout.GatheringPoints);
+        Assert.All(layout.DropBoxSpots, spot => Assert.True(spot.Z > 13f));
+        var obstacles = Child(level, LevelLayout.ObstaclesName);
+        Assert.Equal(obstacles.ChildCount, layout.ObstacleHealth.Count);
+        Assert.All(layout.ObstacleHealth, health => Assert.True(health > 0));
+        Assert.True(Child(level, LevelLayout.DangerLineName).GameObject.GetComponent<BoxCollider>()!.IsTrigger);
+        Assert.All(level.GetComponentsInChildren<BoxCollider>(includeInactive: true).Where(b => b.GameObject.Name == "Boundary"), b => Assert.True(b.IsTrigger));
+        Assert.True(Child(level, LevelLayout.DollyPathName).ChildCount >= 2);
+        Assert.NotNull(layout.PlayCamera);
+    }
+
+    [Fact]
+    public void The_levels_differ_from_each_other()
+    {
+        var entries = GameConfig.Load(_test.World.Resources).Levels;
+        Assert.True(entries.Count >= 10);
+        var shapes = entries.Select(entry =>
+        {
+            var level = LevelLoader.Read(_test.World.Resources, entry);
+            return string.Join('|', level.Allies!.Count, level.Spawners!.Count, level.Obstacles!.Count, string.Join(',', level.Field!.GroundColor!), level.Spawners.Select(s => s.Enemy + s.Position![0]).Aggregate((a, b) => a + b));
+        });
+        Assert.Equal(entries.Count, shapes.Distinct().Count());
+    }
+
+    public static TheoryData<string, string, string> BrokenFields() => new()
+    {
+        { "Field.Width", "0", "Field.Width" },
+        { "Field.GroundColor", "[1, 2, 3]", "Field.GroundColor" },
+        { "Allies", "[]", "Allies" },
+        { "Allies[0].Position", "[0, 0]", "Allies[0].Position" },
+        { "Allies[0].Position", "[0, 0, 20]", "Allies[0].Position" },
+        { "Allies[0].Position", "\"here\"", "Allies[0].Position" },
+        { "Spawners[0].Enemy", "\"Giant\"", "Spawners[0].Enemy" },
+        { "Spawners[0].Radius", "-1", "Spawners[0].Radius" },
+        { "GatheringPoints", "null", "GatheringPoints" },
+        { "Obstacles[0].Health", "0", "Obstacles[0].Health" },
+        { "DangerLine.Z", "14", "DangerLine.Z" },
+        { "Cameras.Play", "null", "Cameras.Play" },
+        { "Cameras.DollyPath", "[[0, 1, 2]]", "Cameras.DollyPath" },
+        { "DropBoxSpots[0]", "[0, 0, 5]", "DropBoxSpots[0]" },
+        { "Boundaries[0].Size", "[1, 0, 1]", "Boundaries[0].Size" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFields))]
+    public void A_broken_level_fails_with_a_message_naming_the_file_and_the_field(string path, string json, string field)
+    {
+        var folder = Directory.CreateTempSubdirectory("linevolley-levels-");
+        try
+        {
+            var root = (Dictionary<string, object?>)JsonText.Parse(_test.World.Resources.LoadText("Levels/Level_10"))!;
+            Replace(root, path, JsonText.Parse(json));
+            Directory.CreateDirectory(Path.Combine(folder.FullName, "Levels"));
+            File.WriteAllText(Path.Combine(folder.FullName, "Levels", "Level_broken.json"), JsonText.Serialize(root));
+
+            var error = Assert.Throws<ContentException>(() => LevelLoader.Load(new ResourceLoader(folder.FullName), "broken"));
+
+            Assert.Contains("Level_broken.json: " + field + ":", error.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_missing_level_is_a_content_error_naming_the_file()
+    {
+        var error = Assert.Throws<ContentException>(() => LevelLoader.Load(_test.World.Resources, "404"));
+        Assert.Contains("Level_404.json", error.Message, StringComparison.Ordinal);
+    }
+
+    private static Transform Child(GameObject level, string name)
+    {
+        for (var i = 0; i < level.Transform.ChildCount; i++)
+        {
+            if (level.Transform.GetChild(i).GameObject.Name == name)
+            {
+                return level.Transform.GetChild(i);
+            }
+        }
+
+        throw new InvalidOperationException("No part " + name);
+    }
+
+    /// <summary>Sets the value at a path such as "Allies[0].Position" of a parsed document.</summary>
+    private static void Replace(Dictionary<string, object?> root, string path, object? value)
+    {
+        object? node = root;
+        var parts = path.Split('.');
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var part = parts[i];
+            var bracket = part.IndexOf('[', StringComparison.Ordinal);
+            var member = bracket < 0 ? part : part[..bracket];
+            var last = i == parts.Length - 1;
+            var dict = (Dictionary<string, object?>)node!;
+            if (bracket < 0)
+            {
+                if (last)
+                {
+                    dict[member] = value;
+                    return;
+                }
+
+                node = dict[member];
+                continue;
+            }
+
+            var index = int.Parse(part[(bracket + 1)..^1], System.Globalization.CultureInfo.InvariantCulture);
+            var list = (List<object?>)dict[member]!;
+            if (last)
+            {
+                list[index] = value;
+                return;
+            }
+
+            node = list[index];
+        }
+    }
+}
