@@ -36,6 +36,7 @@ internal static class LevelTemplate
     {
         var field = level.Field!;
         var layout = root.AddComponent<LevelLayout>();
+        root.AddComponent<Game.Flow.LevelBehaviour>();
         layout.ResourcePath = resourcePath;
         layout.LevelName = level.Name ?? resourcePath;
 

@@ -1,0 +1,143 @@
+using System.Collections;
+using FennicCoroutine;
+using FennicLog;
+using FennicNavigation;
+using FennicUtils;
+using Game.Data;
+using Game.Levels;
+using Game.Views;
+using LineVolley.Engine;
+using LineVolley.Engine.Rendering;
+using LineVolley.Engine.Routines;
+
+namespace Game.Flow;
+
+/// <summary>Loads, starts and ends one level: picks it by the player level, watches for its completion and opens the result panel.</summary>
+public sealed class InGameController : SingletonBehaviour<InGameController>
+{
+    public const int MinEarnedCoin = 100;
+    public const int MaxEarnedCoinExclusive = 200;
+
+    private readonly FenLog _log = new(nameof(InGameController), DebugLevels.Debug);
+    private readonly Dictionary<string, Template> _templates = [];
+    private List<string> _levelList = [];
+
+    static InGameController()
+    {
+        World.RegisterStaticReset(static () =>
+        {
+            GameStarted = null;
+            GameEnded = null;
+        });
+    }
+
+    /// <summary>A level has started.</summary>
+    public static event Action? GameStarted;
+
+    /// <summary>The result panel of a level has been left; true for a win.</summary>
+    public static event Action<bool>? GameEnded;
+
+    /// <summary>The level names in play order; each names the asset "Levels/Level_" + entry.</summary>
+    public IReadOnlyList<string> Levels => _levelList;
+
+    public bool StartGameWithCameraAni { get; set; }
+
+    public LevelBehaviour? CurrentLevel { get; private set; }
+
+    /// <summary>Sets the level list; it must not be empty.</summary>
+    public void SetLevels(IEnumerable<string> levels)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        _levelList = [.. levels];
+        if (_levelList.Count == 0)
+        {
+            throw new ArgumentException("The level list must not be empty.", nameof(levels));
+        }
+
+        _templates.Clear();
+    }
+
+    /// <summary>The level of a player level: the list runs in order and starts again after its last entry.</summary>
+    public Template GetLevelToLoad(int playerLevel)
+    {
+        var entry = _levelList[(int)((uint)(playerLevel - 1) % (uint)_levelList.Count)];
+        if (!_templates.TryGetValue(entry, out var template))
+        {
+            template = LevelLoader.Load(World.Resources, entry);
+            _templates[entry] = template;
+        }
+
+        return template;
+    }
+
+    /// <summary>Loads and starts the level of the current player level; <paramref name="callback"/> runs once it has started.</summary>
+    public void Initialize(Action? callback)
+    {
+        var root = World.Instantiate(GetLevelToLoad(PlayerData.Instance.PlayerLevel));
+        CurrentLevel = root.GetComponent<LevelBehaviour>() ?? throw new InvalidOperationException(root.Name + " has no LevelBehaviour.");
+        LevelBehaviour.Instance = CurrentLevel;
+        PlaceMainCamera(root.GetComponent<LevelLayout>());
+        CurrentLevel.Initialize(() =>
+        {
+            if (StartGameWithCameraAni)
+            {
+                // The camera intro hands over to the play view; until it exists the level starts in the play view at once.
+                Nav.Panel.Close();
+            }
+
+            OpenInGamePanel();
+            StartGame();
+            callback?.Invoke();
+        });
+    }
+
+    /// <summary>Tears the current level down and destroys it.</summary>
+    public void Dispose()
+    {
+        if (CurrentLevel is null)
+        {
+            return;
+        }
+
+        CurrentLevel.Dispose();
+        World.Destroy(CurrentLevel.GameObject);
+        CurrentLevel = null;
+    }
+
+    protected override void OnAwake()
+    {
+    }
+
+    private static void OpenInGamePanel() => Nav.Panel.ChangePanel(GameContentTypes.InGamePanel);
+
+    private static void PlaceMainCamera(LevelLayout? layout)
+    {
+        if (layout?.PlayCamera is { } view && Camera.Main is { } camera)
+        {
+            camera.Transform.SetPositionAndRotation(view.Position, view.Rotation);
+            camera.FieldOfView = layout.PlayFieldOfView;
+        }
+    }
+
+    private void StartGame()
+    {
+        LevelBehaviour.Completed += OnLevelCompleted;
+        GameStarted?.Invoke();
+    }
+
+    private void OnLevelCompleted(bool isSuccess) => EndGame(isSuccess);
+
+    private void EndGame(bool success)
+    {
+        LevelBehaviour.Completed -= OnLevelCompleted;
+        CoroutineController.StartCoroutine(EndGameRoutine(success), overrideIfExists: false);
+    }
+
+    private IEnumerator EndGameRoutine(bool success)
+    {
+        yield return new WaitForSeconds(1f);
+        _log.Debug("GameoverPanel");
+        var earnedCoin = World.Random.Range(MinEarnedCoin, MaxEarnedCoinExclusive);
+        Nav.Panel.ChangePanel(new GameOverPanelParams(success, earnedCoin, () => GameEnded?.Invoke(success)));
+    }
+}

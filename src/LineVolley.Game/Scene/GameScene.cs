@@ -1,0 +1,66 @@
+using System.Numerics;
+using FennicGames;
+using FennicNavigation;
+using Game.Flow;
+using Game.Templates;
+using Game.Views.Leaderboard;
+using LineVolley.Engine;
+using LineVolley.Engine.Rendering;
+using LineVolley.Engine.UI;
+
+namespace Game.Scene;
+
+/// <summary>
+/// Composes the game scene in the current world: the game-master client, the main camera and the light,
+/// the interface canvas with the panel, popup and overlay managers and every view, the fade, and the
+/// game's controllers, which boot the game once the start-up gate opens.
+/// </summary>
+public static class GameScene
+{
+    public static void Build(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var config = GameConfig.Load(world.Resources);
+        var leaderboard = LeaderboardContent.Load(world.Resources);
+
+        var services = new GameObject(world, "FenGm");
+        services.AddComponent<FenGmController>();
+
+        var camera = new GameObject(world, "Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>().FieldOfView = 60f;
+        camera.Transform.Position = new Vector3(0f, 17f, -7f);
+        camera.Transform.LookAt(new Vector3(0f, 0f, 15f));
+        var sun = new GameObject(world, "Sun");
+        sun.Transform.LookAt(new Vector3(-0.4f, -1f, 0.55f));
+        sun.AddComponent<Light>();
+
+        var canvas = new GameObject(world, "Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.KeepAcrossLoads();
+        var panels = UiParts.Stretch(canvas.Transform, "Panels").GameObject.AddComponent<PanelManager>();
+        var popupRoot = UiParts.Stretch(canvas.Transform, "Popups").Transform;
+        var popups = popupRoot.GameObject.AddComponent<PopupManager>();
+        var overlayRoot = UiParts.Stretch(canvas.Transform, "Overlays").Transform;
+        var overlays = overlayRoot.GameObject.AddComponent<OverlayManager>();
+        GamePanelTemplates.PlaceLoading(panels, panels.Transform);
+        GamePanelTemplates.PlaceInGame(panels, panels.Transform);
+        var climb = config.LeaderboardActive ? new LeaderboardClimb(leaderboard.Leagues) : null;
+        GamePanelTemplates.PlaceGameOver(panels, panels.Transform, climb);
+        SettingsPopupTemplate.Place(popups, popupRoot);
+        OverlayTemplates.PlaceLoading(overlays, overlayRoot);
+        OverlayTemplates.PlaceNoInternet(overlays, overlayRoot);
+        world.Instantiate(FloatingTextTemplates.Service, canvas.Transform);
+
+        var fade = UiParts.Backdrop(canvas.Transform, "Crossfade", config.Cover);
+        var crossfade = fade.GameObject.AddComponent<CrossfadeBehaviour>();
+        crossfade.CrossfadeIn = config.CrossfadeIn;
+        crossfade.CrossfadeOut = config.CrossfadeOut;
+
+        var game = new GameObject(world, "Game");
+        game.AddComponent<ApplicationManager>();
+        var inGame = game.AddComponent<InGameController>();
+        inGame.SetLevels(config.Levels);
+        inGame.StartGameWithCameraAni = config.StartGameWithCameraAni;
+        game.AddComponent<GameController>();
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using FennicNavigation;
+using Game.Views;
+using Game.Views.Leaderboard;
+using LineVolley.Engine;
+using LineVolley.Engine.UI;
+
+namespace Game.Templates;
+
+/// <summary>The recipes of the loading, in-game and result panels.</summary>
+public static class GamePanelTemplates
+{
+    public static readonly Color LoadingBackdrop = new(0.16f, 0.42f, 0.86f);
+
+    public static Template Loading { get; } = new(GameContentTypes.LoadingPanel, BuildLoading);
+
+    public static Template InGame { get; } = new(GameContentTypes.InGamePanel, BuildInGame);
+
+    public static Template GameOver { get; } = new(GameContentTypes.GameOverPanel, BuildGameOver);
+
+    public static LoadingPanel PlaceLoading(PanelManager manager, Transform root) =>
+        ViewPlacement.Place<LoadingPanel>(Loading, manager, root, GameContentTypes.LoadingPanel);
+
+    public static InGamePanel PlaceInGame(PanelManager manager, Transform root) =>
+        ViewPlacement.Place<InGamePanel>(InGame, manager, root, GameContentTypes.InGamePanel);
+
+    /// <summary>Places the result panel; with a climb it shows the leaderboard instead of the emoji.</summary>
+    public static GameOverPanel PlaceGameOver(PanelManager manager, Transform root, LeaderboardClimb? leaderboard)
+    {
+        var panel = ViewPlacement.Place<GameOverPanel>(GameOver, manager, root, GameContentTypes.GameOverPanel);
+        panel.Leaderboard = leaderboard;
+        panel.EmojiImage!.GameObject.SetActive(leaderboard is null);
+        panel.LeagueText!.GameObject.SetActive(leaderboard is not null);
+        panel.RankText!.GameObject.SetActive(leaderboard is not null);
+        return panel;
+    }
+
+    private static void BuildLoading(GameObject root)
+    {
+        UiParts.Fill(root.AddComponent<RectTransform>());
+        UiParts.Backdrop(root.Transform, "Backdrop", LoadingBackdrop);
+        UiParts.Label(root.Transform, "Title", "LineVolley", 150f, new Vector2(0f, 500f), new Vector2(980f, 240f));
+        UiParts.Label(root.Transform, "Loading", "Loading…", 72f, new Vector2(0f, -700f), new Vector2(900f, 110f));
+        root.AddComponent<LoadingPanel>();
+        root.SetActive(false);
+    }
+
+    private static void BuildInGame(GameObject root)
+    {
+        UiParts.Fill(root.AddComponent<RectTransform>());
+        var level = UiParts.Label(root.Transform, "LevelText", "LEVEL 1", 90f, new Vector2(0f, 1000f), new Vector2(800f, 140f));
+        var coins = UiParts.Image(root.Transform, "CoinBar", SpriteIds.Panel, new Vector2(330f, 1120f), new Vector2(380f, 120f));
+        coins.Color = new Color(0.1f, 0.16f, 0.3f, 0.6f);
+        UiParts.Image(coins.Transform, "CoinIcon", SpriteIds.Coin, new Vector2(-120f, 0f), new Vector2(90f, 90f));
+        var counter = coins.GameObject.AddComponent<CurrencyElement>();
+        counter.CurrencyText = UiParts.Label(coins.Transform, "CoinText", "0", 64f, new Vector2(50f, 0f), new Vector2(240f, 100f));
+        counter.CoinContainer = coins.GameObject.GetComponent<RectTransform>();
+        root.AddComponent<InGamePanel>().LevelText = level;
+        root.SetActive(false);
+    }
+
+    private static void BuildGameOver(GameObject root)
+    {
+        UiParts.Fill(root.AddComponent<RectTransform>());
+        UiParts.Backdrop(root.Transform, "Backdrop", new Color(0f, 0f, 0f, 0.6f));
+        var frame = UiParts.Image(root.Transform, "Frame", SpriteIds.Panel, Vector2.Zero, new Vector2(960f, 1500f));
+        var panel = root.AddComponent<GameOverPanel>();
+        panel.LevelCompleteMessage = UiParts.Label(frame.Transform, "Message", "", 90f, new Vector2(0f, 560f), new Vector2(900f, 260f));
+        panel.LevelCompleteMessage.Wrap = true;
+        panel.EmojiImage = UiParts.Image(frame.Transform, "Emoji", SpriteIds.EmojiHappy, new Vector2(0f, 150f), new Vector2(360f, 360f));
+        panel.LeagueText = UiParts.Label(frame.Transform, "League", "", 70f, new Vector2(0f, 260f), new Vector2(900f, 110f));
+        panel.RankText = UiParts.Label(frame.Transform, "Rank", "", 110f, new Vector2(0f, 100f), new Vector2(900f, 160f));
+        UiParts.Image(frame.Transform, "CoinIcon", SpriteIds.Coin, new Vector2(-150f, -250f), new Vector2(110f, 110f));
+        panel.EarnedAmountText = UiParts.Label(frame.Transform, "Earned", "", 90f, new Vector2(60f, -250f), new Vector2(400f, 140f));
+        var claim = UiParts.Button(frame.Transform, "ClaimButton", SpriteIds.Button, new Vector2(0f, -520f), new Vector2(560f, 180f));
+        UiParts.Label(claim.Transform, "Text", "CLAIM", 80f, Vector2.Zero, new Vector2(500f, 150f));
+        panel.ClaimButton = claim;
+        root.SetActive(false);
+    }
+}
