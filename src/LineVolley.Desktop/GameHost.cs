@@ -1,6 +1,6 @@
 using FennicGM;
 using FennicLog;
-using LineVolley.Desktop.Boot;
+using Game.Scene;
 using LineVolley.Desktop.Headless;
 using LineVolley.Desktop.Window;
 using LineVolley.Engine;
@@ -40,7 +40,7 @@ public sealed class GameHost(HostSettings settings)
                 ? $"The tracking client talks to {services.TrackerUrl}."
                 : "No tracker URL is configured; the tracking client sends nothing.");
             EngineLog.Info($"LineVolley {world.Application.Version} started; data folder {dataFolder}.");
-            BootView.Build();
+            GameScene.Build(world);
             int framesRun;
             if (settings.Headless)
             {

@@ -14,30 +14,41 @@ public sealed class WindowProgramTests : IClassFixture<XvfbDisplay>, IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public void The_program_opens_its_window_draws_the_start_screen_and_saves_the_last_frame()
+    public void The_program_opens_its_window_shows_the_loading_panel_then_level_one_and_saves_the_last_frame()
     {
-        var shot = Path.Combine(_folder, "last.png");
+        var loading = Screenshot(frames: 3);
 
+        // The loading panel: the blue cover with the white title and "Loading…" label.
+        Assert.InRange(Count(loading, 0, 0, 540, 1170, IsLoadingBlue), 500_000, 631_800);
+        Assert.InRange(Count(loading, 100, 290, 440, 390, IsWhite), 1_500, 20_000);
+        Assert.InRange(Count(loading, 150, 890, 390, 950, IsWhite), 300, 6_000);
+
+        var level = Screenshot(frames: 120);
+
+        // Level 1: sky in the top corners, the white "LEVEL 1" label under the coin counter with its
+        // gold coin, and the lit green field of the 3-D view with nothing white on it.
+        Assert.True(IsSky(level[5, 5]) && IsSky(level[534, 5]), $"top corners {level[5, 5]} {level[534, 5]}");
+        Assert.InRange(Count(level, 150, 75, 390, 130, IsWhite), 400, 8_000);
+        Assert.InRange(Count(level, 340, 15, 400, 75, IsGold), 300, 3_600);
+        Assert.Equal(0, Count(level, 0, 560, 540, 680, IsWhite));
+        Assert.InRange(Count(level, 0, 560, 540, 680, IsGrass), 20_000, 64_800);
+        Assert.True(DistinctColours(level) > 100, "the frame has hardly any colours");
+    }
+
+    private PngImage Screenshot(int frames)
+    {
+        var shot = Path.Combine(_folder, $"frame{frames}.png");
+        var data = Path.Combine(_folder, $"data{frames}");
         var (code, output) = ProgramProcess.Run(
             Display(_display.Name),
             Limit,
-            "--frames", "120", "--window", "540x1170", "--screenshot", shot, "--data-dir", _folder);
+            "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--window", "540x1170", "--screenshot", shot, "--data-dir", data);
 
         Assert.True(code == 0, $"exit code {code}:\n{output}");
-        Assert.Contains("quit after 120 frames", File.ReadAllText(Path.Combine(_folder, GameHost.LogFile)), StringComparison.Ordinal);
+        Assert.Contains($"quit after {frames} frames", File.ReadAllText(Path.Combine(data, GameHost.LogFile)), StringComparison.Ordinal);
         var image = PngImage.Load(shot);
         Assert.Equal((540, 1170), (image.Width, image.Height));
-
-        // Sky in the top corners; the title's white letters on the blue banner near the top; the
-        // white "Loading…" label low on the screen; the lit green field of the 3-D view between
-        // them, with nothing white on it.
-        Assert.True(IsSky(image[5, 5]) && IsSky(image[534, 5]), $"top corners {image[5, 5]} {image[534, 5]}");
-        Assert.InRange(Count(image, 60, 130, 480, 250, IsBannerBlue), 20_000, 60_000);
-        Assert.InRange(Count(image, 60, 130, 480, 250, IsWhite), 1_500, 20_000);
-        Assert.InRange(Count(image, 150, 930, 390, 1000, IsWhite), 300, 6_000);
-        Assert.Equal(0, Count(image, 0, 560, 540, 680, IsWhite));
-        Assert.InRange(Count(image, 0, 560, 540, 680, IsGrass), 20_000, 64_800);
-        Assert.True(DistinctColours(image) > 100, "the frame has hardly any colours");
+        return image;
     }
 
     [Fact]
@@ -54,7 +65,9 @@ public sealed class WindowProgramTests : IClassFixture<XvfbDisplay>, IDisposable
 
     private static bool IsSky((byte R, byte G, byte B, byte A) p) => p.B > 200 && p.G > 150 && p.R is > 80 and < 170;
 
-    private static bool IsBannerBlue((byte R, byte G, byte B, byte A) p) => p.B > 180 && p.R < 90 && p.G is > 70 and < 140;
+    private static bool IsLoadingBlue((byte R, byte G, byte B, byte A) p) => p.B > 180 && p.R < 90 && p.G is > 70 and < 140;
+
+    private static bool IsGold((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G is > 140 and < 215 && p.B < 90;
 
     private static bool IsGrass((byte R, byte G, byte B, byte A) p) => p.G > 150 && p.R < 170 && p.B < 160 && p.G > p.R + 40;
 
