@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime;
+using LineVolley.Desktop.Audio;
 using LineVolley.Desktop.Input;
 using LineVolley.Desktop.Rendering;
 using LineVolley.Engine;
@@ -34,6 +35,8 @@ public sealed class WindowRunner(World world, HostSettings settings, string data
         // Background collections keep long pauses out of the frames.
         GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
         world.Application.UrlOpener = UrlLauncher.Open;
+        using var soundOutput = DeviceSoundOutput.Open();
+        using var sounds = new SoundPlayer(world.Audio, soundOutput);
         using var renderer = new FrameRenderer(world);
         var input = new InputPump(world);
         var frameLimit = settings.Frames ?? long.MaxValue;
