@@ -53,6 +53,7 @@ public sealed class WindowRunner(World world, HostSettings settings, string data
             var capture = Raylib.IsKeyPressed(KeyboardKey.F12) ? ScreenshotFiles.Next(dataFolder, DateTime.Now) : null;
             ReportWindowState();
             UpdateView();
+            renderer.Scale.Follow(_view.Width, _view.Height);
             var now = clock.Elapsed;
             var delta = (now - last).TotalSeconds;
             last = now;
