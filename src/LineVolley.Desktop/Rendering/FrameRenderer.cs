@@ -1,5 +1,6 @@
 using LineVolley.Engine;
 using LineVolley.Engine.Platform;
+using LineVolley.Engine.Rendering;
 using Raylib_cs;
 
 namespace LineVolley.Desktop.Rendering;
@@ -7,7 +8,9 @@ namespace LineVolley.Desktop.Rendering;
 /// <summary>
 /// Draws a frame of the world: the 3-D scene and the world-space canvases, then the screen-space
 /// canvases, into a texture of the view's size, which is then placed in the window between the
-/// letterbox bars. Owns the fonts, and gives the world text metrics that match them.
+/// letterbox bars. At a render scale below one the 3-D scene is drawn into a smaller texture and
+/// scaled up, and the world-space canvases are drawn over it at full resolution. Owns the fonts, and
+/// gives the world text metrics that match them.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -18,6 +21,8 @@ public sealed class FrameRenderer : IDisposable
     private readonly SceneRenderer _scene;
     private RenderTexture2D _target;
     private bool _hasTarget;
+    private RenderTexture2D _sceneTarget;
+    private bool _hasSceneTarget;
 
     public FrameRenderer(World world)
     {
@@ -34,19 +39,30 @@ public sealed class FrameRenderer : IDisposable
         world.Ui.TextMeasurer = new FontTextMeasurer(_regular.Advances, _bold.Advances);
         _ui = new UiRenderer(new ImagePainter(new SpritePainter()), new LabelPainter(_regular, _bold));
         _scene = new SceneRenderer();
+        Scale = new RenderScale(world.Display);
     }
+
+    /// <summary>The share of the view's resolution the 3-D scene renders at; the window runner keeps it following the view.</summary>
+    public RenderScale Scale { get; }
 
     /// <summary>Draws the frame; with a capture path, also saves what the window shows as a PNG file.</summary>
     public void Draw(ViewRect view, string? capturePath)
     {
-        EnsureTarget(view);
+        EnsureTarget(ref _target, ref _hasTarget, view.Width, view.Height);
         var drawList = _world.Ui.BuildDrawList();
-        Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(Palette.Sky);
-        if (_scene.Begin(_world))
+        if (Scale.Factor < 1f)
         {
-            _ui.DrawWorldCanvases(drawList, view);
-            _scene.End();
+            DrawScaledScene(drawList, view);
+        }
+        else
+        {
+            Raylib.BeginTextureMode(_target);
+            Raylib.ClearBackground(Palette.Sky);
+            if (_scene.Begin(_world))
+            {
+                _ui.DrawWorldCanvases(drawList, view);
+                _scene.End();
+            }
         }
 
         _ui.DrawOverlayCanvases(drawList, view);
@@ -75,6 +91,11 @@ public sealed class FrameRenderer : IDisposable
         if (_hasTarget)
         {
             Raylib.UnloadRenderTexture(_target);
+        }
+
+        if (_hasSceneTarget)
+        {
+            Raylib.UnloadRenderTexture(_sceneTarget);
         }
 
         if (!ReferenceEquals(_bold, _regular))
@@ -106,19 +127,46 @@ public sealed class FrameRenderer : IDisposable
         }
     }
 
-    private void EnsureTarget(ViewRect view)
+    private static void EnsureTarget(ref RenderTexture2D target, ref bool exists, int width, int height)
     {
-        if (_hasTarget && _target.Texture.Width == view.Width && _target.Texture.Height == view.Height)
+        if (exists && target.Texture.Width == width && target.Texture.Height == height)
         {
             return;
         }
 
-        if (_hasTarget)
+        if (exists)
         {
-            Raylib.UnloadRenderTexture(_target);
+            Raylib.UnloadRenderTexture(target);
         }
 
-        _target = Raylib.LoadRenderTexture(view.Width, view.Height);
-        _hasTarget = true;
+        target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        exists = true;
+    }
+
+    /// <summary>The scene at the render scale, stretched over the view; then the world-space canvases at the view's resolution.</summary>
+    private void DrawScaledScene(Engine.UI.UiDrawList drawList, ViewRect view)
+    {
+        var (width, height) = Scale.SceneSize;
+        EnsureTarget(ref _sceneTarget, ref _hasSceneTarget, width, height);
+        Raylib.BeginTextureMode(_sceneTarget);
+        Raylib.ClearBackground(Palette.Sky);
+        var hasCamera = _scene.Begin(_world);
+        _scene.End();
+        Raylib.EndTextureMode();
+
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(Palette.Sky);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(_sceneTarget.Texture, new Rectangle(0f, 0f, width, -height), new Rectangle(0f, 0f, view.Width, view.Height), default, 0f, Palette.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        if (hasCamera && Camera.Main is { } camera)
+        {
+            Raylib.BeginMode3D(SceneSpace.ToRaylib(camera));
+            _ui.DrawWorldCanvases(drawList, view);
+            Raylib.EndMode3D();
+        }
     }
 }

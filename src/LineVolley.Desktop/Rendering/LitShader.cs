@@ -25,8 +25,11 @@ public sealed unsafe class LitShader : IDisposable
             model[0][3] = 0.0;
             model[1][3] = 0.0;
             model[2][3] = 0.0;
-            fragNormal = normalize(transpose(inverse(mat3(model))) * vertexNormal);
-            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+            // For a rotation times a scale, the inverse transpose is the matrix divided by each axis' squared scale.
+            mat3 axes = mat3(model);
+            vec3 squaredScale = vec3(dot(axes[0], axes[0]), dot(axes[1], axes[1]), dot(axes[2], axes[2]));
+            fragNormal = normalize(axes * (vertexNormal / squaredScale));
+            gl_Position = mvp * (model * vec4(vertexPosition, 1.0));
         }
         """;
 

@@ -16,7 +16,15 @@ public sealed class SceneRenderer : IDisposable
 {
     // One mesh per primitive (the capsule's slot stays empty: it is drawn from the others), then the shadow disc.
     private const int DiscMesh = (int)PrimitiveShape.Plane + 1;
-    private const int MeshCount = DiscMesh + 1;
+
+    // Spheres that cover few pixels are drawn from meshes with fewer triangles: software OpenGL pays for every one.
+    private const int MediumSphereMesh = DiscMesh + 1;
+    private const int CoarseSphereMesh = DiscMesh + 2;
+    private const int TinySphereMesh = DiscMesh + 3;
+    private const int MeshCount = TinySphereMesh + 1;
+    private const float MediumSpherePixels = 90f;
+    private const float CoarseSpherePixels = 28f;
+    private const float TinySpherePixels = 12f;
     private const float ShadowOpacity = 0.26f;
     private const float ShadowHeight = 0.04f;
 
@@ -28,14 +36,19 @@ public sealed class SceneRenderer : IDisposable
     private readonly InstanceBatch[] _batches = new InstanceBatch[MeshCount];
     private readonly ModelLibrary _models = new();
     private bool _inPass;
+    private Vector3 _eye;
+    private float _pixelsPerUnitAtUnitDistance;
 
     public SceneRenderer()
     {
-        _meshes[(int)PrimitiveShape.Cube] = Raylib.GenMeshCube(1f, 1f, 1f);
-        _meshes[(int)PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 14, 20);
-        _meshes[(int)PrimitiveShape.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, 20);
-        _meshes[(int)PrimitiveShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-        _meshes[DiscMesh] = Raylib.GenMeshPoly(24, 0.5f);
+        _meshes[(int)PrimitiveShape.Cube] = MeshBuilder.Cube();
+        _meshes[(int)PrimitiveShape.Sphere] = MeshBuilder.Sphere(12, 18);
+        _meshes[(int)PrimitiveShape.Cylinder] = MeshBuilder.Cylinder(18);
+        _meshes[(int)PrimitiveShape.Plane] = MeshBuilder.Square();
+        _meshes[DiscMesh] = MeshBuilder.FlatDisc(24);
+        _meshes[MediumSphereMesh] = MeshBuilder.Sphere(9, 14);
+        _meshes[CoarseSphereMesh] = MeshBuilder.Sphere(6, 10);
+        _meshes[TinySphereMesh] = MeshBuilder.Sphere(4, 6);
         for (var i = 0; i < MeshCount; i++)
         {
             _batches[i] = new InstanceBatch();
@@ -51,17 +64,12 @@ public sealed class SceneRenderer : IDisposable
             return false;
         }
 
-        var position = camera.Transform.Position;
-        var raylibCamera = new Camera3D(
-            SceneSpace.ToRaylib(position),
-            SceneSpace.ToRaylib(position + camera.Transform.Forward),
-            SceneSpace.ToRaylib(camera.Transform.Up),
-            camera.FieldOfView,
-            CameraProjection.Perspective);
-        Raylib.BeginMode3D(raylibCamera);
+        Raylib.BeginMode3D(SceneSpace.ToRaylib(camera));
         _inPass = true;
         if (_shader.IsUsable)
         {
+            _eye = camera.Transform.Position;
+            _pixelsPerUnitAtUnitDistance = world.Ui.ScreenSize.Y / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
             Collect(world);
             DrawBatches();
         }
@@ -140,7 +148,7 @@ public sealed class SceneRenderer : IDisposable
         {
             // The generated cylinder stands on its base; the renderers' primitives are centred.
             var placed = shape == PrimitiveShape.Cylinder ? Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * matrix : matrix;
-            _batches[(int)shape].Add(placed, color);
+            _batches[shape == PrimitiveShape.Sphere ? SphereMesh(matrix) : (int)shape].Add(placed, color);
         }
 
         if (castsShadow && shape != PrimitiveShape.Plane)
@@ -169,8 +177,22 @@ public sealed class SceneRenderer : IDisposable
         }
 
         var cap = Matrix4x4.CreateScale(1f, capHeight, 1f);
-        _batches[(int)PrimitiveShape.Sphere].Add(cap * Matrix4x4.CreateTranslation(0f, body * 0.5f, 0f) * matrix, color);
-        _batches[(int)PrimitiveShape.Sphere].Add(cap * Matrix4x4.CreateTranslation(0f, -body * 0.5f, 0f) * matrix, color);
+        var sphere = SphereMesh(matrix);
+        _batches[sphere].Add(cap * Matrix4x4.CreateTranslation(0f, body * 0.5f, 0f) * matrix, color);
+        _batches[sphere].Add(cap * Matrix4x4.CreateTranslation(0f, -body * 0.5f, 0f) * matrix, color);
+    }
+
+    /// <summary>The sphere mesh for a sphere placed by the matrix: by its middle width in pixels at its distance from the camera.</summary>
+    private int SphereMesh(in Matrix4x4 matrix)
+    {
+        var x = new Vector3(matrix.M11, matrix.M12, matrix.M13).Length();
+        var y = new Vector3(matrix.M21, matrix.M22, matrix.M23).Length();
+        var z = new Vector3(matrix.M31, matrix.M32, matrix.M33).Length();
+        var middle = MathF.Max(MathF.Min(x, y), MathF.Min(MathF.Max(x, y), z));
+        var distance = MathF.Max(Vector3.Distance(_eye, matrix.Translation), 0.1f);
+        var pixels = middle * _pixelsPerUnitAtUnitDistance / distance;
+        return pixels >= MediumSpherePixels ? (int)PrimitiveShape.Sphere : pixels >= CoarseSpherePixels ? MediumSphereMesh
+            : pixels >= TinySpherePixels ? CoarseSphereMesh : TinySphereMesh;
     }
 
     private void AddShadow(in Matrix4x4 matrix, float diameter)
@@ -190,6 +212,9 @@ public sealed class SceneRenderer : IDisposable
         DrawBatch((int)PrimitiveShape.Plane);
         DrawBatch((int)PrimitiveShape.Cube);
         DrawBatch((int)PrimitiveShape.Sphere);
+        DrawBatch(MediumSphereMesh);
+        DrawBatch(CoarseSphereMesh);
+        DrawBatch(TinySphereMesh);
         DrawBatch((int)PrimitiveShape.Cylinder);
 
         // Shadows are translucent: after everything opaque, without writing depth.

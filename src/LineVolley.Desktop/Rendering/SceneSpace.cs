@@ -1,4 +1,6 @@
 using System.Numerics;
+using LineVolley.Engine.Rendering;
+using Raylib_cs;
 
 namespace LineVolley.Desktop.Rendering;
 
@@ -15,4 +17,17 @@ public static class SceneSpace
 
     /// <summary>A world transform (System.Numerics, row vectors) as the matrix raylib's calls take.</summary>
     public static Matrix4x4 ToRaylib(Matrix4x4 worldMatrix) => Matrix4x4.Transpose(Flip * worldMatrix * Flip);
+
+    /// <summary>A world camera as raylib's perspective camera.</summary>
+    public static Camera3D ToRaylib(Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        var position = camera.Transform.Position;
+        return new Camera3D(
+            ToRaylib(position),
+            ToRaylib(position + camera.Transform.Forward),
+            ToRaylib(camera.Transform.Up),
+            camera.FieldOfView,
+            CameraProjection.Perspective);
+    }
 }

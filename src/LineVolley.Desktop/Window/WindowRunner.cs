@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime;
+using LineVolley.Desktop.Audio;
 using LineVolley.Desktop.Input;
 using LineVolley.Desktop.Rendering;
 using LineVolley.Engine;
@@ -34,6 +35,8 @@ public sealed class WindowRunner(World world, HostSettings settings, string data
         // Background collections keep long pauses out of the frames.
         GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
         world.Application.UrlOpener = UrlLauncher.Open;
+        using var soundOutput = DeviceSoundOutput.Open();
+        using var sounds = new SoundPlayer(world.Audio, soundOutput);
         using var renderer = new FrameRenderer(world);
         var input = new InputPump(world);
         var frameLimit = settings.Frames ?? long.MaxValue;
@@ -50,6 +53,7 @@ public sealed class WindowRunner(World world, HostSettings settings, string data
             var capture = Raylib.IsKeyPressed(KeyboardKey.F12) ? ScreenshotFiles.Next(dataFolder, DateTime.Now) : null;
             ReportWindowState();
             UpdateView();
+            renderer.Scale.Follow(_view.Width, _view.Height);
             var now = clock.Elapsed;
             var delta = (now - last).TotalSeconds;
             last = now;

@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime;
+using LineVolley.Desktop.Rendering;
+using LineVolley.Desktop.Window;
+using LineVolley.Engine;
+using LineVolley.Engine.Storage;
+using Raylib_cs;
+
+namespace LineVolley.Bench.Render;
+
+/// <summary>
+/// Draws the crowd scene in a 540 × 1170 window, first through the game's renderer, then naively (one
+/// draw call per body part), and prints the median frame time of each and their ratio. Arguments:
+/// the frames to measure, and <c>--screenshot FILE</c> for a picture of the scene. Exits 0 when the
+/// game's renderer holds 60 frames a second, 3 when it does not.
+/// </summary>
+public static class RenderBenchmark
+{
+    public const int Width = 540;
+    public const int Height = 1170;
+    public const int Humanoids = 300;
+    public const int Bullets = 500;
+    public const int Particles = 500;
+    public const double BudgetMilliseconds = 1000.0 / 60.0;
+
+    private const int WarmupFrames = 60;
+    private const double Step = 1.0 / 60.0;
+
+    public static int Run(string[] args)
+    {
+        var frames = 300;
+        string? screenshot = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--screenshot" && i + 1 < args.Length)
+            {
+                screenshot = Path.GetFullPath(args[++i]);
+            }
+            else
+            {
+                frames = int.Parse(args[i], CultureInfo.InvariantCulture);
+            }
+        }
+
+        if (!DisplayProbe.IsAvailable(out var problem))
+        {
+            Console.Error.WriteLine($"The render benchmark needs a display: {problem}. Run it under xvfb-run.");
+            return 1;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "LineVolley render benchmark");
+        Raylib.SetTargetFPS(0);
+        GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
+        try
+        {
+            return Measure(frames, screenshot);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Measure(int frames, string? screenshot)
+    {
+        using var world = new World(new WorldOptions { Preferences = new MemoryPreferenceStore(), Seed = 1 });
+        world.Ui.SetScreenSize(Width, Height);
+        CrowdScene.Build(Humanoids, Bullets, Particles);
+        var view = new ViewRect(0, 0, Width, Height);
+        using var renderer = new FrameRenderer(world);
+        using var naive = new NaiveSceneDrawer();
+
+        var batched = MedianFrame(frames, () => renderer.Draw(view, null), world);
+        if (screenshot is not null)
+        {
+            renderer.Draw(view, screenshot);
+        }
+
+        var plain = MedianFrame(frames, () =>
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Palette.Sky);
+            naive.Draw(world);
+            Raylib.EndDrawing();
+        }, world);
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"scene: {Humanoids} walking humanoids ({Humanoids * 6} body parts), {Bullets} bullets, {Particles} particles, {Width}x{Height}, {frames} frames"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game renderer: median {batched:F2} ms a frame ({1000.0 / batched:F0} frames a second)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"naive drawing: median {plain:F2} ms a frame ({1000.0 / plain:F0} frames a second)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"naive / game renderer: {plain / batched:F1}x"));
+        var holds = batched <= BudgetMilliseconds;
+        Console.WriteLine(holds ? "The game renderer holds 60 frames a second." : "The game renderer does NOT hold 60 frames a second.");
+        return holds ? 0 : 3;
+    }
+
+    /// <summary>The median time of a whole frame (world update, drawing, buffer swap) in milliseconds.</summary>
+    private static double MedianFrame(int frames, Action draw, World world)
+    {
+        var times = new double[frames];
+        for (var i = -WarmupFrames; i < frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            world.Update(Step);
+            draw();
+            world.EndFrame();
+            if (i >= 0)
+            {
+                times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+        }
+
+        Array.Sort(times);
+        return times[frames / 2];
+    }
+}

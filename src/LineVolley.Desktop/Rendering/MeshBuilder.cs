@@ -1,0 +1,180 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace LineVolley.Desktop.Rendering;
+
+/// <summary>
+/// Builds the scene's unit meshes with shared, indexed vertices (positions and normals, raylib space).
+/// Software OpenGL shades every vertex a draw hands it, so indexed meshes whose vertices are shaded
+/// once cost a fraction of raylib's generated ones, which repeat each vertex for every triangle.
+/// Every triangle is wound to face along its vertices' normals.
+/// </summary>
+public sealed class MeshBuilder
+{
+    private readonly List<Vector3> _positions = [];
+    private readonly List<Vector3> _normals = [];
+    private readonly List<ushort> _indices = [];
+
+    /// <summary>A sphere of diameter 1 around the origin.</summary>
+    public static Mesh Sphere(int rings, int slices)
+    {
+        var builder = new MeshBuilder();
+        for (var ring = 0; ring <= rings; ring++)
+        {
+            var polar = MathF.PI * ring / rings;
+            for (var slice = 0; slice <= slices; slice++)
+            {
+                var azimuth = MathF.Tau * slice / slices;
+                var normal = new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Sin(azimuth));
+                builder.Vertex(normal * 0.5f, normal);
+            }
+        }
+
+        for (var ring = 0; ring < rings; ring++)
+        {
+            for (var slice = 0; slice < slices; slice++)
+            {
+                var a = (ring * (slices + 1)) + slice;
+                var b = a + slices + 1;
+                if (ring > 0)
+                {
+                    builder.Triangle(a, b, a + 1);
+                }
+
+                if (ring < rings - 1)
+                {
+                    builder.Triangle(a + 1, b, b + 1);
+                }
+            }
+        }
+
+        return builder.Upload();
+    }
+
+    /// <summary>A closed cylinder of diameter 1 standing on the origin, 1 high.</summary>
+    public static Mesh Cylinder(int slices)
+    {
+        var builder = new MeshBuilder();
+        for (var slice = 0; slice <= slices; slice++)
+        {
+            var azimuth = MathF.Tau * slice / slices;
+            var normal = new Vector3(MathF.Cos(azimuth), 0f, MathF.Sin(azimuth));
+            builder.Vertex((normal * 0.5f) + Vector3.Zero, normal);
+            builder.Vertex((normal * 0.5f) + Vector3.UnitY, normal);
+        }
+
+        for (var slice = 0; slice < slices; slice++)
+        {
+            var a = slice * 2;
+            builder.Triangle(a, a + 1, a + 2);
+            builder.Triangle(a + 2, a + 1, a + 3);
+        }
+
+        builder.Disc(slices, 0f, -Vector3.UnitY);
+        builder.Disc(slices, 1f, Vector3.UnitY);
+        return builder.Upload();
+    }
+
+    /// <summary>A cube of side 1 around the origin, each face with its own normal.</summary>
+    public static Mesh Cube()
+    {
+        var builder = new MeshBuilder();
+        ReadOnlySpan<Vector3> faces = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (var normal in faces)
+        {
+            var u = MathF.Abs(normal.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var v = Vector3.Cross(normal, u);
+            var first = builder._positions.Count;
+            builder.Vertex((normal - u - v) * 0.5f, normal);
+            builder.Vertex((normal + u - v) * 0.5f, normal);
+            builder.Vertex((normal + u + v) * 0.5f, normal);
+            builder.Vertex((normal - u + v) * 0.5f, normal);
+            builder.Triangle(first, first + 1, first + 2);
+            builder.Triangle(first, first + 2, first + 3);
+        }
+
+        return builder.Upload();
+    }
+
+    /// <summary>A flat disc of diameter 1 on the ground plane, facing up.</summary>
+    public static Mesh FlatDisc(int slices)
+    {
+        var builder = new MeshBuilder();
+        builder.Disc(slices, 0f, Vector3.UnitY);
+        return builder.Upload();
+    }
+
+    /// <summary>A square of side 1 on the ground plane, facing up.</summary>
+    public static Mesh Square()
+    {
+        var builder = new MeshBuilder();
+        builder.Vertex(new Vector3(-0.5f, 0f, -0.5f), Vector3.UnitY);
+        builder.Vertex(new Vector3(0.5f, 0f, -0.5f), Vector3.UnitY);
+        builder.Vertex(new Vector3(0.5f, 0f, 0.5f), Vector3.UnitY);
+        builder.Vertex(new Vector3(-0.5f, 0f, 0.5f), Vector3.UnitY);
+        builder.Triangle(0, 1, 2);
+        builder.Triangle(0, 2, 3);
+        return builder.Upload();
+    }
+
+    private void Disc(int slices, float height, Vector3 normal)
+    {
+        var centre = _positions.Count;
+        Vertex(new Vector3(0f, height, 0f), normal);
+        for (var slice = 0; slice <= slices; slice++)
+        {
+            var azimuth = MathF.Tau * slice / slices;
+            Vertex(new Vector3(MathF.Cos(azimuth) * 0.5f, height, MathF.Sin(azimuth) * 0.5f), normal);
+        }
+
+        for (var slice = 0; slice < slices; slice++)
+        {
+            Triangle(centre, centre + 1 + slice, centre + 2 + slice);
+        }
+    }
+
+    private void Vertex(Vector3 position, Vector3 normal)
+    {
+        _positions.Add(position);
+        _normals.Add(normal);
+    }
+
+    private void Triangle(int a, int b, int c)
+    {
+        // Counter-clockwise seen from the side the normals point to, as raylib culls.
+        var facing = Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]);
+        var outward = _normals[a] + _normals[b] + _normals[c];
+        if (Vector3.Dot(facing, outward) < 0f)
+        {
+            (b, c) = (c, b);
+        }
+
+        _indices.Add(checked((ushort)a));
+        _indices.Add(checked((ushort)b));
+        _indices.Add(checked((ushort)c));
+    }
+
+    private Mesh Upload()
+    {
+        var mesh = new Mesh(_positions.Count, _indices.Count / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocIndices();
+        var vertices = mesh.VerticesAs<Vector3>();
+        var normals = mesh.NormalsAs<Vector3>();
+        for (var i = 0; i < _positions.Count; i++)
+        {
+            vertices[i] = _positions[i];
+            normals[i] = _normals[i];
+        }
+
+        var indices = mesh.IndicesAs<ushort>();
+        for (var i = 0; i < _indices.Count; i++)
+        {
+            indices[i] = _indices[i];
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}
