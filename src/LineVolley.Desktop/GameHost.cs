@@ -1,6 +1,8 @@
 using FennicGM;
 using FennicLog;
+using LineVolley.Desktop.Boot;
 using LineVolley.Desktop.Headless;
+using LineVolley.Desktop.Window;
 using LineVolley.Engine;
 using LineVolley.Engine.Platform;
 using LineVolley.Engine.Storage;
@@ -9,7 +11,7 @@ namespace LineVolley.Desktop;
 
 /// <summary>
 /// One run of the program: the data folder, log file and preference store, the world, the frame
-/// loop, and the quit path (quit notification, then the world closes and saves).
+/// loop (headless, or in the window), and the quit path (quit notification, then the world closes and saves).
 /// </summary>
 public sealed class GameHost(HostSettings settings)
 {
@@ -25,11 +27,6 @@ public sealed class GameHost(HostSettings settings)
         EngineLog.AddSink(logFile);
         try
         {
-            if (!settings.Headless)
-            {
-                EngineLog.Warning("This build has no window yet; running headless.");
-            }
-
             using var world = new World(new WorldOptions
             {
                 Preferences = new FilePreferenceStore(Path.Combine(dataFolder, PreferencesFile)),
@@ -43,10 +40,27 @@ public sealed class GameHost(HostSettings settings)
                 ? $"The tracking client talks to {services.TrackerUrl}."
                 : "No tracker URL is configured; the tracking client sends nothing.");
             EngineLog.Info($"LineVolley {world.Application.Version} started; data folder {dataFolder}.");
-            var runner = new HeadlessRunner(world, settings);
-            runner.Run(cancellation);
+            BootView.Build();
+            int framesRun;
+            if (settings.Headless)
+            {
+                var runner = new HeadlessRunner(world, settings);
+                runner.Run(cancellation);
+                framesRun = runner.FramesRun;
+            }
+            else
+            {
+                var runner = new WindowRunner(world, settings, dataFolder);
+                if (!runner.Run(cancellation))
+                {
+                    return 1;
+                }
+
+                framesRun = runner.FramesRun;
+            }
+
             world.NotifyQuit();
-            EngineLog.Info($"LineVolley quit after {runner.FramesRun} frames.");
+            EngineLog.Info($"LineVolley quit after {framesRun} frames.");
             return 0;
         }
         finally

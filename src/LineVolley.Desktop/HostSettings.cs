@@ -23,4 +23,25 @@ public sealed record HostSettings
 
     /// <summary>The tracking server's base URL from the command line; null leaves it to the environment and Services.json.</summary>
     public string? TrackerUrl { get; init; }
+
+    /// <summary>A PNG file that receives the last frame drawn before the program quits.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>The window's size as asked; null takes the default fitted to the screen.</summary>
+    public WindowSize? Window { get; init; }
+
+    /// <summary>Start in borderless fullscreen.</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>The frames the run may take: the fewer of the frames asked for and those that cover the seconds asked for at the step.</summary>
+    public long FrameLimit(double step)
+    {
+        var limit = Frames ?? long.MaxValue;
+        if (Seconds is { } seconds)
+        {
+            limit = Math.Min(limit, (long)Math.Ceiling((seconds - 1e-6) / step));
+        }
+
+        return limit;
+    }
 }

@@ -8,6 +8,9 @@ namespace LineVolley.Desktop.CommandLine;
 /// <summary>The program's command line: options, their checks, and the settings they make.</summary>
 public static class HostCommandLine
 {
+    public const int MinimumWindowSide = 100;
+    public const int MaximumWindowSide = 16384;
+
     private static readonly Option<string?> DataDir = new("--data-dir")
     {
         Description = "Where saves, logs and reports go (else LINEVOLLEY_DATA_DIR, else the per-user data folder).",
@@ -57,14 +60,34 @@ public static class HostCommandLine
         CustomParser = ParseTrackerUrl,
     };
 
+    private static readonly Option<string?> Screenshot = new("--screenshot")
+    {
+        Description = "Save the last frame drawn as a PNG file before quitting.",
+        HelpName = "FILE",
+        CustomParser = ParseScreenshot,
+    };
+
+    private static readonly Option<WindowSize?> Window = new("--window")
+    {
+        Description = "Open the window at this size in pixels, such as 540x1170.",
+        HelpName = "WxH",
+        CustomParser = ParseWindowSize,
+    };
+
+    private static readonly Option<bool> Fullscreen = new("--fullscreen")
+    {
+        Description = "Start in borderless fullscreen (F11 toggles it).",
+    };
+
     /// <summary>Parses the arguments and runs <paramref name="run"/> with the settings; returns the exit code.</summary>
     public static int Invoke(string[] args, Func<HostSettings, int> run)
     {
         ArgumentNullException.ThrowIfNull(run);
         var root = new RootCommand("LineVolley: defend the allies from the zombie waves by tapping and drawing lines of fire.")
         {
-            DataDir, Headless, Realtime, Frames, Seconds, Seed, DebugLog, TrackerUrl,
+            DataDir, Headless, Realtime, Frames, Seconds, Seed, DebugLog, TrackerUrl, Screenshot, Window, Fullscreen,
         };
+        root.Validators.Add(RefuseWindowOptionsWhenHeadless);
         root.SetAction(parsed => run(new HostSettings
         {
             DataDir = parsed.GetValue(DataDir),
@@ -75,6 +98,9 @@ public static class HostCommandLine
             Seed = parsed.GetValue(Seed),
             DebugLog = parsed.GetValue(DebugLog),
             TrackerUrl = parsed.GetValue(TrackerUrl),
+            Screenshot = parsed.GetValue(Screenshot),
+            Window = parsed.GetValue(Window),
+            Fullscreen = parsed.GetValue(Fullscreen),
         }));
         return root.Parse(args).Invoke();
     }
@@ -112,6 +138,58 @@ public static class HostCommandLine
         }
 
         result.AddError($"--tracker-url takes an absolute https URL (plain http only to this machine), not '{text}': {problem}.");
+        return null;
+    }
+
+    private static void RefuseWindowOptionsWhenHeadless(CommandResult result)
+    {
+        if (!result.GetValue(Headless))
+        {
+            return;
+        }
+
+        foreach (var option in (ReadOnlySpan<Option>)[Screenshot, Window, Fullscreen])
+        {
+            if (result.GetResult(option) is { Implicit: false })
+            {
+                result.AddError($"{option.Name} needs a window; it cannot be used with --headless.");
+            }
+        }
+    }
+
+    private static string? ParseScreenshot(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (!text.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            result.AddError($"--screenshot takes the path of a .png file, not '{text}'.");
+            return null;
+        }
+
+        var folder = Path.GetDirectoryName(Path.GetFullPath(text));
+        if (!Directory.Exists(folder))
+        {
+            result.AddError($"--screenshot: the folder '{folder}' does not exist.");
+            return null;
+        }
+
+        return text;
+    }
+
+    private static WindowSize? ParseWindowSize(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        var separator = text.IndexOfAny(['x', 'X']);
+        if (separator > 0
+            && int.TryParse(text.AsSpan(0, separator), NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(text.AsSpan(separator + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is >= MinimumWindowSide and <= MaximumWindowSide
+            && height is >= MinimumWindowSide and <= MaximumWindowSide)
+        {
+            return new WindowSize(width, height);
+        }
+
+        result.AddError($"--window takes WIDTHxHEIGHT in pixels, each from {MinimumWindowSide} to {MaximumWindowSide}, such as 540x1170; not '{text}'.");
         return null;
     }
 }

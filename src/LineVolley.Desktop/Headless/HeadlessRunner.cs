@@ -14,7 +14,7 @@ public sealed class HeadlessRunner(World world, HostSettings settings)
     public void Run(CancellationToken cancellation)
     {
         var step = (double)world.Clock.FixedDeltaTime;
-        var frameLimit = FrameLimit(step);
+        var frameLimit = settings.FrameLimit(step);
         var clock = Stopwatch.StartNew();
         while (!cancellation.IsCancellationRequested && !world.Application.IsQuitRequested && FramesRun < frameLimit)
         {
@@ -29,17 +29,5 @@ public sealed class HeadlessRunner(World world, HostSettings settings)
                 }
             }
         }
-    }
-
-    /// <summary>The frames the run may take: the fewer of the frames asked for and those that cover the seconds asked for.</summary>
-    private long FrameLimit(double step)
-    {
-        var limit = settings.Frames ?? long.MaxValue;
-        if (settings.Seconds is { } seconds)
-        {
-            limit = Math.Min(limit, (long)Math.Ceiling((seconds - 1e-6) / step));
-        }
-
-        return limit;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LineVolley.Engine.Audio;
 using LineVolley.Engine.Content;
 using LineVolley.Engine.Net;
 using LineVolley.Engine.Platform;
@@ -54,6 +55,7 @@ public sealed partial class World : IDisposable
         Pools = new ObjectPools(this);
         Web = new WebRequests(options.WebTransport, MainThread);
         Tweens = new TweenScheduler(Random.Seed);
+        Audio = new AudioService();
         _current = this;
     }
 
@@ -88,6 +90,9 @@ public sealed partial class World : IDisposable
 
     /// <summary>The world's tweens, stepped after the routines each frame.</summary>
     public TweenScheduler Tweens { get; }
+
+    /// <summary>The master volume and the sound-effect requests the host plays.</summary>
+    public AudioService Audio { get; }
 
     public bool IsDisposed => _disposed;
 

@@ -24,6 +24,16 @@ public sealed class HostCommandLineTests
         Assert.Equal(new HostSettings { Headless = false }, Run().Settings);
     }
 
+    [Fact]
+    public void Window_options_become_settings()
+    {
+        var shot = Path.Combine(Path.GetTempPath(), "shot.png");
+        var (code, settings) = Run("--screenshot", shot, "--window", "600X1000", "--fullscreen", "--frames", "5");
+
+        Assert.Equal(0, code);
+        Assert.Equal(new HostSettings { Headless = false, Screenshot = shot, Window = new WindowSize(600, 1000), Fullscreen = true, Frames = 5 }, settings);
+    }
+
     [Theory]
     [InlineData("--frames", "-1")]
     [InlineData("--frames", "ten")]
@@ -36,6 +46,18 @@ public sealed class HostCommandLineTests
     [InlineData("--tracker-url", "ftp://gm.example/tracker")]
     [InlineData("--tracker-url", "https://user:password@gm.example/tracker")]
     [InlineData("--tracker-url", "https://gm.example/tracker?key=1")]
+    [InlineData("--window", "540")]
+    [InlineData("--window", "540x")]
+    [InlineData("--window", "x1170")]
+    [InlineData("--window", "99x1170")]
+    [InlineData("--window", "540x16385")]
+    [InlineData("--window", "-540x1170")]
+    [InlineData("--window", "540x1170x3")]
+    [InlineData("--screenshot", "shot.jpg")]
+    [InlineData("--screenshot", "/no/such/folder/shot.png")]
+    [InlineData("--headless", "--screenshot", "shot.png")]
+    [InlineData("--headless", "--window", "540x1170")]
+    [InlineData("--headless", "--fullscreen")]
     public void Bad_values_are_refused_before_anything_runs(params string[] args)
     {
         var (code, settings) = Run(args);

@@ -1,0 +1,51 @@
+using LineVolley.Engine.UI;
+using Raylib_cs;
+
+namespace LineVolley.Desktop.Input;
+
+/// <summary>The raylib key behind each engine key.</summary>
+public static class KeyMap
+{
+    private static readonly (KeyCode Key, KeyboardKey RaylibKey)[] Pairs = Build();
+
+    public static ReadOnlySpan<(KeyCode Key, KeyboardKey RaylibKey)> All => Pairs;
+
+    private static (KeyCode, KeyboardKey)[] Build()
+    {
+        var pairs = new List<(KeyCode, KeyboardKey)>();
+        for (var i = 0; i < 26; i++)
+        {
+            pairs.Add((KeyCode.A + i, KeyboardKey.A + i));
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            pairs.Add((KeyCode.Alpha0 + i, KeyboardKey.Zero + i));
+        }
+
+        for (var i = 0; i < 12; i++)
+        {
+            pairs.Add((KeyCode.F1 + i, KeyboardKey.F1 + i));
+        }
+
+        pairs.AddRange(
+        [
+            (KeyCode.Space, KeyboardKey.Space),
+            (KeyCode.Escape, KeyboardKey.Escape),
+            (KeyCode.Return, KeyboardKey.Enter),
+            (KeyCode.Backspace, KeyboardKey.Backspace),
+            (KeyCode.Tab, KeyboardKey.Tab),
+            (KeyCode.LeftShift, KeyboardKey.LeftShift),
+            (KeyCode.RightShift, KeyboardKey.RightShift),
+            (KeyCode.LeftControl, KeyboardKey.LeftControl),
+            (KeyCode.RightControl, KeyboardKey.RightControl),
+            (KeyCode.LeftAlt, KeyboardKey.LeftAlt),
+            (KeyCode.RightAlt, KeyboardKey.RightAlt),
+            (KeyCode.UpArrow, KeyboardKey.Up),
+            (KeyCode.DownArrow, KeyboardKey.Down),
+            (KeyCode.LeftArrow, KeyboardKey.Left),
+            (KeyCode.RightArrow, KeyboardKey.Right),
+        ]);
+        return [.. pairs];
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace LineVolley.Desktop.Rendering;
+
+/// <summary>
+/// The one shader of the 3-D scene: instanced meshes lit by a directional light and ambient light,
+/// with the colour of each instance taken from its transform. Unlit mode draws flat translucent
+/// colour (blob shadows).
+/// </summary>
+public sealed unsafe class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragNormal;
+        out vec3 fragColor;
+        void main()
+        {
+            mat4 model = instanceTransform;
+            fragColor = vec3(model[0][3], model[1][3], model[2][3]);
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            fragNormal = normalize(transpose(inverse(mat3(model))) * vertexNormal);
+            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragNormal;
+        in vec3 fragColor;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform float unlit;
+        uniform float alpha;
+        out vec4 finalColor;
+        void main()
+        {
+            if (unlit > 0.5)
+            {
+                finalColor = vec4(fragColor, alpha);
+                return;
+            }
+
+            float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
+            finalColor = vec4(fragColor * (ambient + lightColor * diffuse), 1.0);
+        }
+        """;
+
+    private readonly int _lightDirection;
+    private readonly int _lightColor;
+    private readonly int _ambient;
+    private readonly int _unlit;
+    private readonly int _alpha;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(Shader, "mvp");
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
+        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
+        _unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        _alpha = Raylib.GetShaderLocation(Shader, "alpha");
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = Shader;
+        Material = material;
+    }
+
+    public Shader Shader { get; }
+
+    public Material Material { get; }
+
+    /// <summary>Whether the shader compiled and can draw instances.</summary>
+    public bool IsUsable => Shader.Id != Rlgl.GetShaderIdDefault() && Shader.Locs[(int)ShaderLocationIndex.MatrixModel] >= 0;
+
+    /// <summary>Lit drawing: the light's direction (raylib space, towards where it shines), its colour times intensity, and the ambient colour.</summary>
+    public void SetLighting(Vector3 direction, Vector3 color, Vector3 ambient)
+    {
+        Raylib.SetShaderValue(Shader, _lightDirection, Vector3.Normalize(direction), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _lightColor, color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _unlit, 0f, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Flat drawing at an opacity.</summary>
+    public void SetUnlit(float opacity)
+    {
+        Raylib.SetShaderValue(Shader, _unlit, 1f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _alpha, opacity, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Frees the material and, with it, the shader.</summary>
+    public void Dispose() => Raylib.UnloadMaterial(Material);
+}

@@ -1,0 +1,210 @@
+using System.Numerics;
+using LineVolley.Engine;
+using LineVolley.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = LineVolley.Engine.Color;
+
+namespace LineVolley.Desktop.Rendering;
+
+/// <summary>
+/// The 3-D pass: the main camera's view of the world's shape and model renderers. Meshes are built
+/// once; every renderer becomes instances of the unit meshes (a capsule is a cylinder and two
+/// spheres, a model its parts), so the scene is one instanced draw per mesh plus one for the blob
+/// shadows, whatever the number of objects.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    // One mesh per primitive (the capsule's slot stays empty: it is drawn from the others), then the shadow disc.
+    private const int DiscMesh = (int)PrimitiveShape.Plane + 1;
+    private const int MeshCount = DiscMesh + 1;
+    private const float ShadowOpacity = 0.26f;
+    private const float ShadowHeight = 0.04f;
+
+    private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.55f));
+    private static readonly EngineColor DefaultAmbient = new(0.42f, 0.44f, 0.5f);
+
+    private readonly LitShader _shader = new();
+    private readonly Mesh[] _meshes = new Mesh[MeshCount];
+    private readonly InstanceBatch[] _batches = new InstanceBatch[MeshCount];
+    private readonly ModelLibrary _models = new();
+    private bool _inPass;
+
+    public SceneRenderer()
+    {
+        _meshes[(int)PrimitiveShape.Cube] = Raylib.GenMeshCube(1f, 1f, 1f);
+        _meshes[(int)PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 14, 20);
+        _meshes[(int)PrimitiveShape.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, 20);
+        _meshes[(int)PrimitiveShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        _meshes[DiscMesh] = Raylib.GenMeshPoly(24, 0.5f);
+        for (var i = 0; i < MeshCount; i++)
+        {
+            _batches[i] = new InstanceBatch();
+        }
+    }
+
+    /// <summary>Starts the 3-D pass through the main camera and draws the scene; false (and nothing started) when there is no camera.</summary>
+    public bool Begin(World world)
+    {
+        var camera = Camera.Main;
+        if (camera is null)
+        {
+            return false;
+        }
+
+        var position = camera.Transform.Position;
+        var raylibCamera = new Camera3D(
+            SceneSpace.ToRaylib(position),
+            SceneSpace.ToRaylib(position + camera.Transform.Forward),
+            SceneSpace.ToRaylib(camera.Transform.Up),
+            camera.FieldOfView,
+            CameraProjection.Perspective);
+        Raylib.BeginMode3D(raylibCamera);
+        _inPass = true;
+        if (_shader.IsUsable)
+        {
+            Collect(world);
+            DrawBatches();
+        }
+
+        return true;
+    }
+
+    public void End()
+    {
+        if (_inPass)
+        {
+            Raylib.EndMode3D();
+            _inPass = false;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in _meshes)
+        {
+            if (mesh.VertexCount > 0)
+            {
+                Raylib.UnloadMesh(mesh);
+            }
+        }
+
+        _shader.Dispose();
+    }
+
+    private void Collect(World world)
+    {
+        foreach (var batch in _batches)
+        {
+            batch.Clear();
+        }
+
+        var renderers = world.ActiveRenderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            var worldMatrix = renderer.Transform.LocalToWorldMatrix;
+            var color = renderer.EffectiveColor;
+            switch (renderer)
+            {
+                case ShapeRenderer shape:
+                    AddShape(shape.Shape, Matrix4x4.CreateScale(shape.Size) * worldMatrix, color, shape.CastsShadow);
+                    break;
+                case ModelRenderer model:
+                    AddModel(model.ModelId, worldMatrix, color, model.CastsShadow);
+                    break;
+            }
+        }
+    }
+
+    private void AddModel(string modelId, in Matrix4x4 worldMatrix, EngineColor color, bool castsShadow)
+    {
+        foreach (var part in _models.Get(modelId))
+        {
+            var tint = part.OwnColor ? new EngineColor(part.Tint.X, part.Tint.Y, part.Tint.Z) : new EngineColor(color.R * part.Tint.X, color.G * part.Tint.Y, color.B * part.Tint.Z);
+            AddShape(part.Shape, part.Placement * worldMatrix, tint, castsShadow: false);
+        }
+
+        if (castsShadow)
+        {
+            AddShadow(worldMatrix, 0.9f);
+        }
+    }
+
+    private void AddShape(PrimitiveShape shape, in Matrix4x4 matrix, EngineColor color, bool castsShadow)
+    {
+        if (shape == PrimitiveShape.Capsule)
+        {
+            AddCapsule(matrix, color);
+        }
+        else
+        {
+            // The generated cylinder stands on its base; the renderers' primitives are centred.
+            var placed = shape == PrimitiveShape.Cylinder ? Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * matrix : matrix;
+            _batches[(int)shape].Add(placed, color);
+        }
+
+        if (castsShadow && shape != PrimitiveShape.Plane)
+        {
+            var footprint = MathF.Max(new Vector3(matrix.M11, matrix.M12, matrix.M13).Length(), new Vector3(matrix.M31, matrix.M32, matrix.M33).Length());
+            AddShadow(matrix, footprint * 1.1f);
+        }
+    }
+
+    /// <summary>A unit capsule scaled by the matrix: a cylinder between two spheres that keep their roundness.</summary>
+    private void AddCapsule(in Matrix4x4 matrix, EngineColor color)
+    {
+        var width = MathF.Max(new Vector3(matrix.M11, matrix.M12, matrix.M13).Length(), new Vector3(matrix.M31, matrix.M32, matrix.M33).Length());
+        var height = new Vector3(matrix.M21, matrix.M22, matrix.M23).Length();
+        if (height <= 1e-6f || width <= 1e-6f)
+        {
+            return;
+        }
+
+        // In the unit capsule's space: the caps are spheres as wide as the capsule, the cylinder spans the rest.
+        var capHeight = MathF.Min(1f, width / height);
+        var body = 1f - capHeight;
+        if (body > 1e-4f)
+        {
+            _batches[(int)PrimitiveShape.Cylinder].Add(Matrix4x4.CreateScale(1f, body, 1f) * Matrix4x4.CreateTranslation(0f, -body * 0.5f, 0f) * matrix, color);
+        }
+
+        var cap = Matrix4x4.CreateScale(1f, capHeight, 1f);
+        _batches[(int)PrimitiveShape.Sphere].Add(cap * Matrix4x4.CreateTranslation(0f, body * 0.5f, 0f) * matrix, color);
+        _batches[(int)PrimitiveShape.Sphere].Add(cap * Matrix4x4.CreateTranslation(0f, -body * 0.5f, 0f) * matrix, color);
+    }
+
+    private void AddShadow(in Matrix4x4 matrix, float diameter)
+    {
+        var ground = new Vector3(matrix.M41, ShadowHeight, matrix.M43);
+        _batches[DiscMesh].Add(Matrix4x4.CreateScale(diameter, 1f, diameter) * Matrix4x4.CreateTranslation(ground), new EngineColor(0.05f, 0.08f, 0.12f));
+    }
+
+    private void DrawBatches()
+    {
+        var light = Light.Main;
+        var direction = light is null ? DefaultLightDirection : light.Transform.Forward;
+        var lightColor = light is null ? new Vector3(0.75f) : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+        var ambient = light?.Ambient ?? DefaultAmbient;
+        _shader.SetLighting(SceneSpace.ToRaylib(direction), lightColor, new Vector3(ambient.R, ambient.G, ambient.B));
+        Rlgl.DrawRenderBatchActive();
+        DrawBatch((int)PrimitiveShape.Plane);
+        DrawBatch((int)PrimitiveShape.Cube);
+        DrawBatch((int)PrimitiveShape.Sphere);
+        DrawBatch((int)PrimitiveShape.Cylinder);
+
+        // Shadows are translucent: after everything opaque, without writing depth.
+        _shader.SetUnlit(ShadowOpacity);
+        Rlgl.DisableDepthMask();
+        DrawBatch(DiscMesh);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawBatch(int mesh)
+    {
+        var batch = _batches[mesh];
+        if (batch.Count > 0)
+        {
+            Raylib.DrawMeshInstanced(_meshes[mesh], _shader.Material, batch.Transforms, batch.Count);
+        }
+    }
+}

@@ -1,0 +1,236 @@
+using System.Numerics;
+using LineVolley.Engine.Platform;
+using LineVolley.Engine.UI;
+using Raylib_cs;
+using EngineColor = LineVolley.Engine.Color;
+using RaylibColor = Raylib_cs.Color;
+
+namespace LineVolley.Desktop.Rendering;
+
+/// <summary>
+/// Draws the sprites behind image sprite ids from shapes, in an item frame of the given size (origin
+/// top-left, v down). Frames and shapes take the tint as their colour; icons have colours of their
+/// own that the tint multiplies.
+/// </summary>
+public sealed class SpritePainter
+{
+    private readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
+
+    /// <summary>Whether the sprite is round, so that radial fills draw as sectors of it.</summary>
+    public static bool IsRound(string? id) =>
+        id is SpriteIds.Circle or SpriteIds.Coin or SpriteIds.TimerRing or SpriteIds.SwitchKnob
+            or SpriteIds.EmojiHappy or SpriteIds.EmojiSad or SpriteIds.EmojiFear;
+
+    public void Draw(string? id, float width, float height, EngineColor tint, float pixelScale)
+    {
+        var color = Palette.ToRaylib(tint);
+        switch (id)
+        {
+            case null:
+                Raylib.DrawRectangleRec(new Rectangle(0f, 0f, width, height), color);
+                break;
+            case SpriteIds.Panel:
+                Rounded(0f, 0f, width, height, Math.Min(width, height) * 0.12f, color, pixelScale);
+                break;
+            case SpriteIds.Button:
+                DrawButton(width, height, color, pixelScale);
+                break;
+            case SpriteIds.Circle:
+            case SpriteIds.SwitchKnob:
+                DrawKnob(width, height, color, pixelScale, shadow: id == SpriteIds.SwitchKnob);
+                break;
+            case SpriteIds.SwitchTrack:
+                Rounded(0f, 0f, width, height, Math.Min(width, height) * 0.5f, color, pixelScale);
+                break;
+            case SpriteIds.TimerRing:
+                DrawRingSector(width, height, 0f, 360f, color, pixelScale);
+                break;
+            case SpriteIds.Coin:
+                DrawCoin(width, height, tint, pixelScale);
+                break;
+            case SpriteIds.Lock:
+                DrawLock(width, height, tint, pixelScale);
+                break;
+            case SpriteIds.Gear:
+                DrawGear(width, height, color, pixelScale);
+                break;
+            case SpriteIds.Hand:
+                DrawHand(width, height, tint, pixelScale);
+                break;
+            case SpriteIds.EmojiHappy:
+            case SpriteIds.EmojiSad:
+            case SpriteIds.EmojiFear:
+                DrawFace(id, width, height, tint, pixelScale);
+                break;
+            default:
+                if (_reportedUnknown.Add(id))
+                {
+                    EngineLog.Warning($"The sprite '{id}' is not one the desktop host draws; it shows as a plain panel.");
+                }
+
+                Rounded(0f, 0f, width, height, Math.Min(width, height) * 0.15f, Palette.Tint(Palette.Neutral, tint), pixelScale);
+                break;
+        }
+    }
+
+    /// <summary>A sector of a round sprite, from and to raylib angles (degrees, clockwise on screen from +u).</summary>
+    public static void DrawRoundSector(string? id, float width, float height, float startDegrees, float endDegrees, EngineColor tint, float pixelScale)
+    {
+        var color = id == SpriteIds.Coin ? Palette.Tint(Palette.Gold, tint)
+            : id is SpriteIds.EmojiHappy or SpriteIds.EmojiSad or SpriteIds.EmojiFear ? Palette.Tint(Palette.Face, tint)
+            : Palette.ToRaylib(tint);
+        if (id == SpriteIds.TimerRing)
+        {
+            DrawRingSector(width, height, startDegrees, endDegrees, color, pixelScale);
+            return;
+        }
+
+        var radius = Math.Min(width, height) * 0.5f;
+        Raylib.DrawCircleSector(new Vector2(width * 0.5f, height * 0.5f), radius, startDegrees, endDegrees, Segments(radius, pixelScale), color);
+    }
+
+    private static void DrawRingSector(float width, float height, float startDegrees, float endDegrees, RaylibColor color, float pixelScale)
+    {
+        var radius = Math.Min(width, height) * 0.5f;
+        Raylib.DrawRing(new Vector2(width * 0.5f, height * 0.5f), radius * 0.78f, radius, startDegrees, endDegrees, Segments(radius, pixelScale) * 2, color);
+    }
+
+    private static void DrawButton(float width, float height, RaylibColor color, float pixelScale)
+    {
+        var radius = Math.Min(width, height) * 0.22f;
+        var lip = height * 0.1f;
+        Rounded(0f, 0f, width, height, radius, Palette.Shade(color, 0.72f), pixelScale);
+        Rounded(0f, 0f, width, height - lip, radius, color, pixelScale);
+        Rounded(width * 0.06f, height * 0.08f, width * 0.88f, (height - lip) * 0.36f, radius * 0.7f, Palette.Shade(color, 1.18f) with { A = (byte)(color.A / 2) }, pixelScale);
+    }
+
+    private static void DrawKnob(float width, float height, RaylibColor color, float pixelScale, bool shadow)
+    {
+        var radius = Math.Min(width, height) * 0.5f;
+        var center = new Vector2(width * 0.5f, height * 0.5f);
+        var segments = Segments(radius, pixelScale);
+        if (shadow)
+        {
+            Raylib.DrawCircleSector(center + new Vector2(0f, radius * 0.06f), radius, 0f, 360f, segments, new RaylibColor(0, 0, 0, color.A / 5));
+            radius *= 0.94f;
+        }
+
+        Raylib.DrawCircleSector(center, radius, 0f, 360f, segments, color);
+    }
+
+    private static void DrawCoin(float width, float height, EngineColor tint, float pixelScale)
+    {
+        var radius = Math.Min(width, height) * 0.5f;
+        var center = new Vector2(width * 0.5f, height * 0.5f);
+        var segments = Segments(radius, pixelScale);
+        Raylib.DrawCircleSector(center, radius, 0f, 360f, segments, Palette.Tint(Palette.GoldDark, tint));
+        Raylib.DrawCircleSector(center - new Vector2(0f, radius * 0.06f), radius * 0.92f, 0f, 360f, segments, Palette.Tint(Palette.Gold, tint));
+        Raylib.DrawRing(center - new Vector2(0f, radius * 0.06f), radius * 0.64f, radius * 0.72f, 0f, 360f, segments, Palette.Tint(Palette.GoldDark, tint));
+        var bar = new Rectangle(center.X - (radius * 0.12f), center.Y - (radius * 0.42f), radius * 0.24f, radius * 0.72f);
+        Rounded(bar.X, bar.Y, bar.Width, bar.Height, radius * 0.12f, Palette.Tint(Palette.GoldLight, tint), pixelScale);
+    }
+
+    private static void DrawLock(float width, float height, EngineColor tint, float pixelScale)
+    {
+        var size = Math.Min(width, height);
+        var left = (width - size) * 0.5f;
+        var top = (height - size) * 0.5f;
+        var shackleCenter = new Vector2(left + (size * 0.5f), top + (size * 0.42f));
+        Raylib.DrawRing(shackleCenter, size * 0.2f, size * 0.3f, 180f, 360f, Segments(size * 0.3f, pixelScale), Palette.Tint(Palette.Steel, tint));
+        Raylib.DrawRectangleRec(new Rectangle(left + (size * 0.2f), shackleCenter.Y - 0.5f, size * 0.1f, size * 0.1f), Palette.Tint(Palette.Steel, tint));
+        Raylib.DrawRectangleRec(new Rectangle(left + (size * 0.7f), shackleCenter.Y - 0.5f, size * 0.1f, size * 0.1f), Palette.Tint(Palette.Steel, tint));
+        Rounded(left + (size * 0.12f), top + (size * 0.44f), size * 0.76f, size * 0.52f, size * 0.1f, Palette.Tint(Palette.Gold, tint), pixelScale);
+        Raylib.DrawCircleSector(new Vector2(shackleCenter.X, top + (size * 0.64f)), size * 0.07f, 0f, 360f, 12, Palette.Tint(Palette.GoldDark, tint));
+        Raylib.DrawRectangleRec(new Rectangle(shackleCenter.X - (size * 0.03f), top + (size * 0.64f), size * 0.06f, size * 0.16f), Palette.Tint(Palette.GoldDark, tint));
+    }
+
+    private static void DrawGear(float width, float height, RaylibColor color, float pixelScale)
+    {
+        var radius = Math.Min(width, height) * 0.5f;
+        var center = new Vector2(width * 0.5f, height * 0.5f);
+        const int Teeth = 8;
+        for (var i = 0; i < Teeth; i++)
+        {
+            var tooth = new Rectangle(center.X, center.Y, radius * 0.34f, radius * 2f);
+            Raylib.DrawRectanglePro(tooth, new Vector2(radius * 0.17f, radius), i * (180f / Teeth), color);
+        }
+
+        var segments = Segments(radius, pixelScale);
+        Raylib.DrawCircleSector(center, radius * 0.76f, 0f, 360f, segments, color);
+        Raylib.DrawCircleSector(center, radius * 0.32f, 0f, 360f, segments, Palette.Shade(color, 0.6f));
+    }
+
+    private static void DrawHand(float width, float height, EngineColor tint, float pixelScale)
+    {
+        var size = Math.Min(width, height);
+        var left = (width - size) * 0.5f;
+        var top = (height - size) * 0.5f;
+        var skin = Palette.Tint(Palette.Skin, tint);
+        var edge = Palette.Tint(Palette.SkinDark, tint);
+        Rounded(left + (size * 0.36f), top, size * 0.2f, size * 0.62f, size * 0.1f, edge, pixelScale);
+        Rounded(left + (size * 0.38f), top + (size * 0.02f), size * 0.16f, size * 0.58f, size * 0.08f, skin, pixelScale);
+        Rounded(left + (size * 0.22f), top + (size * 0.42f), size * 0.62f, size * 0.56f, size * 0.16f, edge, pixelScale);
+        Rounded(left + (size * 0.24f), top + (size * 0.44f), size * 0.58f, size * 0.52f, size * 0.14f, skin, pixelScale);
+        Rounded(left + (size * 0.08f), top + (size * 0.5f), size * 0.26f, size * 0.16f, size * 0.08f, skin, pixelScale);
+        for (var i = 0; i < 3; i++)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(left + (size * (0.56f + (i * 0.085f))), top + (size * 0.5f), size * 0.015f, size * 0.16f), edge);
+        }
+    }
+
+    private static void DrawFace(string id, float width, float height, EngineColor tint, float pixelScale)
+    {
+        var radius = Math.Min(width, height) * 0.5f;
+        var center = new Vector2(width * 0.5f, height * 0.5f);
+        var segments = Segments(radius, pixelScale);
+        var dark = Palette.Tint(Palette.FaceDark, tint);
+        Raylib.DrawCircleSector(center, radius, 0f, 360f, segments, Palette.Tint(Palette.Shade(Palette.Face, 0.85f), tint));
+        Raylib.DrawCircleSector(center - new Vector2(0f, radius * 0.04f), radius * 0.94f, 0f, 360f, segments, Palette.Tint(Palette.Face, tint));
+        var eyeY = center.Y - (radius * 0.22f);
+        var eyeRadius = radius * (id == SpriteIds.EmojiFear ? 0.16f : 0.11f);
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var eye = new Vector2(center.X + (side * radius * 0.34f), eyeY);
+            if (id == SpriteIds.EmojiFear)
+            {
+                Raylib.DrawCircleSector(eye, eyeRadius, 0f, 360f, 16, Palette.Tint(Palette.White, tint));
+                Raylib.DrawCircleSector(eye, eyeRadius * 0.5f, 0f, 360f, 12, dark);
+                var brow = new Rectangle(eye.X, eye.Y - (radius * 0.3f), radius * 0.3f, radius * 0.07f);
+                Raylib.DrawRectanglePro(brow, new Vector2(radius * 0.15f, radius * 0.035f), side * 14f, dark);
+            }
+            else
+            {
+                Raylib.DrawCircleSector(eye, eyeRadius, 0f, 360f, 12, dark);
+            }
+        }
+
+        var mouth = new Vector2(center.X, center.Y + (radius * 0.16f));
+        switch (id)
+        {
+            case SpriteIds.EmojiHappy:
+                Raylib.DrawRing(mouth, radius * 0.4f, radius * 0.5f, 20f, 160f, segments, dark);
+                break;
+            case SpriteIds.EmojiSad:
+                Raylib.DrawRing(mouth + new Vector2(0f, radius * 0.5f), radius * 0.34f, radius * 0.43f, 200f, 340f, segments, dark);
+                break;
+            default:
+                Raylib.DrawCircleSector(mouth + new Vector2(0f, radius * 0.26f), radius * 0.2f, 0f, 360f, segments, dark);
+                break;
+        }
+    }
+
+    private static void Rounded(float x, float y, float width, float height, float radius, RaylibColor color, float pixelScale)
+    {
+        var shorter = Math.Min(width, height);
+        if (shorter <= 0f)
+        {
+            return;
+        }
+
+        var roundness = Math.Min(1f, 2f * radius / shorter);
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, width, height), roundness, Segments(radius, pixelScale) / 2, color);
+    }
+
+    /// <summary>Curve detail for a radius in item units: about one segment per four screen pixels of arc.</summary>
+    private static int Segments(float radius, float pixelScale) => Math.Clamp((int)(radius * pixelScale * 0.8f), 8, 48);
+}

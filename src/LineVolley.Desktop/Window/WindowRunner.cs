@@ -1,0 +1,108 @@
+using System.Diagnostics;
+using System.Runtime;
+using LineVolley.Desktop.Input;
+using LineVolley.Desktop.Rendering;
+using LineVolley.Engine;
+using LineVolley.Engine.UI;
+using Raylib_cs;
+
+namespace LineVolley.Desktop.Window;
+
+/// <summary>
+/// Runs a world in the window: each frame takes the measured real time since the last, hands over
+/// the input, updates the world, draws it and ends the frame. Minimising or hiding the window pauses
+/// the world (unless it runs in the background); focus changes are reported. The run ends when the
+/// window is closed, the game quits, the frames or seconds asked for are done, or it is cancelled.
+/// </summary>
+public sealed class WindowRunner(World world, HostSettings settings, string dataFolder)
+{
+    private bool _paused;
+    private bool _focused = true;
+    private ViewRect _view;
+
+    public int FramesRun { get; private set; }
+
+    /// <summary>Runs until the end; false when no window could be opened.</summary>
+    public bool Run(CancellationToken cancellation)
+    {
+        using var window = GameWindow.Open(settings);
+        if (window is null)
+        {
+            return false;
+        }
+
+        // Background collections keep long pauses out of the frames.
+        GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
+        world.Application.UrlOpener = UrlLauncher.Open;
+        using var renderer = new FrameRenderer(world);
+        var input = new InputPump(world);
+        var frameLimit = settings.Frames ?? long.MaxValue;
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed;
+        while (!cancellation.IsCancellationRequested && !world.Application.IsQuitRequested && FramesRun < frameLimit && !SecondsDone()
+            && !Raylib.WindowShouldClose())
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                GameWindow.ToggleFullscreen();
+            }
+
+            var capture = Raylib.IsKeyPressed(KeyboardKey.F12) ? ScreenshotFiles.Next(dataFolder, DateTime.Now) : null;
+            ReportWindowState();
+            UpdateView();
+            var now = clock.Elapsed;
+            var delta = (now - last).TotalSeconds;
+            last = now;
+            if (_paused && !world.Application.RunInBackground)
+            {
+                Raylib.BeginDrawing();
+                Raylib.EndDrawing();
+                continue;
+            }
+
+            input.Poll(_view);
+            world.Update(delta);
+            renderer.Draw(_view, capture);
+            world.EndFrame();
+            FramesRun++;
+        }
+
+        if (settings.Screenshot is { } path)
+        {
+            renderer.Draw(_view, Path.GetFullPath(path));
+        }
+
+        return true;
+    }
+
+    private bool SecondsDone() => settings.Seconds is { } seconds && world.Clock.UnscaledElapsed >= seconds - 1e-6;
+
+    private void ReportWindowState()
+    {
+        var paused = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+        if (paused != _paused)
+        {
+            _paused = paused;
+            world.NotifyPause(paused);
+        }
+
+        var focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            world.NotifyFocus(focused);
+        }
+    }
+
+    private void UpdateView()
+    {
+        var view = GameWindow.View;
+        if (view.Width != _view.Width || view.Height != _view.Height)
+        {
+            world.Ui.SetScreenSize(view.Width, view.Height);
+        }
+
+        _view = view;
+        world.Ui.Dpi = UiSystem.DefaultDpi * Raylib.GetWindowScaleDPI().X;
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using FennicNavigation;
+using Game.Views;
+using LineVolley.Engine;
+using LineVolley.Engine.UI;
+
+namespace Game.Templates;
+
+/// <summary>The loading and no-internet overlays: a backdrop that takes every touch, with their message on top.</summary>
+public static class OverlayTemplates
+{
+    public static readonly Color BackdropColor = new(0f, 0f, 0f, 0.6f);
+    public static readonly Vector2 MessageFrameSize = new(900f, 600f);
+
+    public static Template Loading { get; } = new("LoadingOverlay", BuildLoading);
+
+    public static Template NoInternet { get; } = new("NoInternetOverlay", BuildNoInternet);
+
+    /// <summary>Places the loading overlay, hidden, under <paramref name="overlayRoot"/> and registers it with the overlay manager.</summary>
+    public static LoadingOverlay PlaceLoading(OverlayManager manager, Transform overlayRoot) =>
+        ViewPlacement.Place<LoadingOverlay>(Loading, manager, overlayRoot, CommonContentTypes.LoadingOverlay);
+
+    /// <summary>Places the no-internet overlay, hidden, under <paramref name="overlayRoot"/> and registers it with the overlay manager.</summary>
+    public static NoInternetOverlay PlaceNoInternet(OverlayManager manager, Transform overlayRoot) =>
+        ViewPlacement.Place<NoInternetOverlay>(NoInternet, manager, overlayRoot, CommonContentTypes.NoInternetOverlay);
+
+    private static void BuildLoading(GameObject root)
+    {
+        UiParts.Fill(root.AddComponent<RectTransform>());
+        UiParts.Backdrop(root.Transform, "Backdrop", BackdropColor);
+        UiParts.Image(root.Transform, "Spinner", "loading_spinner", new Vector2(0f, 80f), new Vector2(200f, 200f)).RaycastTarget = false;
+        UiParts.Label(root.Transform, "Message", "LOADING...", 70f, new Vector2(0f, -120f), new Vector2(800f, 110f));
+        root.AddComponent<LoadingOverlay>();
+        root.SetActive(false);
+    }
+
+    private static void BuildNoInternet(GameObject root)
+    {
+        UiParts.Fill(root.AddComponent<RectTransform>());
+        UiParts.Backdrop(root.Transform, "Backdrop", BackdropColor);
+        var frame = UiParts.Image(root.Transform, "Frame", "panel_frame", Vector2.Zero, MessageFrameSize);
+        UiParts.Image(frame.Transform, "Icon", "no_internet", new Vector2(0f, 120f), new Vector2(180f, 180f)).RaycastTarget = false;
+        UiParts.Label(frame.Transform, "Title", "NO INTERNET CONNECTION", 60f, new Vector2(0f, -60f), new Vector2(820f, 100f));
+        UiParts.Label(frame.Transform, "Hint", "Please check your connection.", 44f, new Vector2(0f, -170f), new Vector2(820f, 80f));
+        root.AddComponent<NoInternetOverlay>();
+        root.SetActive(false);
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using LineVolley.Engine;
+using LineVolley.Engine.Tweening;
+using LineVolley.Engine.UI;
+
+namespace FennicNavigation;
+
+/// <summary>
+/// Base of every overlay (the topmost layer: loading, no internet, consent). With animation it scales in
+/// from 0.3 to 1 (0.3 s, out-back) and out to 0.3 (0.2 s, in-back), in real time; without, it appears and
+/// disappears at once. The close button is live only while the overlay is fully open.
+/// </summary>
+public abstract class OverlayView : ContentBase
+{
+    public const float OpeningDuration = 0.3f;
+    public const float ClosingDuration = 0.2f;
+    public const float ClosedScale = 0.3f;
+
+    private readonly Action _closeButtonClicked;
+    private readonly Action _openingFinished;
+    private readonly Action _closingFinished;
+    private Tween _scaleTween;
+
+    protected OverlayView()
+    {
+        _closeButtonClicked = CloseButtonClicked;
+        _openingFinished = OnOpeningFinished;
+        _closingFinished = OnClosingFinished;
+    }
+
+    public Button? CloseButton { get; set; }
+
+    /// <summary>Objects shown and hidden together with the close button.</summary>
+    public List<GameObject> CloseButtonElements { get; } = [];
+
+    /// <summary>The parameters of the current opening.</summary>
+    public OverlayParams? OverlayParams { get; private set; }
+
+    private bool IsAnimated => OverlayParams is { AnimationEnabled: true };
+
+    /// <summary>Takes the parameters, activates the overlay and plays its opening.</summary>
+    public void OpenOverlay(OverlayParams overlayParams)
+    {
+        ArgumentNullException.ThrowIfNull(overlayParams);
+        OverlayParams = overlayParams;
+        Open(overlayParams);
+        SetCloseButtonVisibility(false);
+        _scaleTween.Kill();
+        Transform.LocalScale = Vector3.One;
+        if (!IsAnimated)
+        {
+            OnOpeningFinished();
+            return;
+        }
+
+        Transform.LocalScale = new Vector3(ClosedScale);
+        _scaleTween = Transform.ScaleTo(1f, OpeningDuration).WithEase(Ease.OutBack).WithRealTime().OnComplete(_openingFinished);
+    }
+
+    public virtual void Open(OverlayParams overlayParams) => base.Open(overlayParams);
+
+    /// <summary>Hides the close button and closes; the overlay reports its closing once hidden.</summary>
+    public override void Close()
+    {
+        SetCloseButtonVisibility(false);
+        _scaleTween.Kill();
+        if (!IsAnimated)
+        {
+            OnClosingFinished();
+            return;
+        }
+
+        _scaleTween = Transform.ScaleTo(ClosedScale, ClosingDuration).WithEase(Ease.InBack).WithRealTime().OnComplete(_closingFinished);
+    }
+
+    public void CloseOverlay() => Close();
+
+    /// <summary>Closes through the overlay manager, only while the close button is live.</summary>
+    public virtual void CloseButtonClicked()
+    {
+        if (CloseButton.Exists() && CloseButton!.GameObject.ActiveInHierarchy)
+        {
+            Nav.Overlay.Close();
+        }
+    }
+
+    public virtual void SetCloseButtonVisibility(bool visible) => CloseButtonSwitch.Apply(CloseButton, CloseButtonElements, visible, _closeButtonClicked);
+
+    private void OnOpeningFinished()
+    {
+        OnOpened();
+        SetCloseButtonVisibility(true);
+    }
+
+    private void OnClosingFinished()
+    {
+        base.Close();
+        OnClosed();
+    }
+}

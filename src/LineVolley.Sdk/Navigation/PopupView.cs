@@ -1,0 +1,114 @@
+using LineVolley.Engine;
+using LineVolley.Engine.Tweening;
+using LineVolley.Engine.UI;
+
+namespace FennicNavigation;
+
+/// <summary>
+/// Base of every popup. Opening activates the view and scales it to 1 (0.3 s, out-back); closing scales it
+/// to 0.3 (0.2 s, in-back) and then hides it. Both animations run in real time. The close button is live only
+/// between the end of the opening and the start of the closing.
+/// </summary>
+public abstract class PopupView : ContentBase
+{
+    public const float OpeningDuration = 0.3f;
+    public const float ClosingDuration = 0.2f;
+    public const float ClosedScale = 0.3f;
+
+    private readonly Action _closeButtonClicked;
+    private readonly Action _openingFinished;
+    private readonly Action _closingFinished;
+    private Tween _scaleTween;
+
+    protected PopupView()
+    {
+        _closeButtonClicked = CloseButtonClicked;
+        _openingFinished = OnOpeningAnimationFinished;
+        _closingFinished = OnClosingAnimationFinished;
+    }
+
+    public Button? CloseButton { get; set; }
+
+    /// <summary>Objects shown and hidden together with the close button.</summary>
+    public List<GameObject> CloseButtonElements { get; } = [];
+
+    /// <summary>Opens with fresh parameters and plays the opening; false when the popup declined to open.</summary>
+    public virtual bool OpenPopup(PopupParams popupParams)
+    {
+        Open(popupParams);
+        SetCloseButtonVisibility(false);
+        OpeningAnimation();
+        return true;
+    }
+
+    /// <summary>Reopens with the parameters of its last opening, handing it <paramref name="restoreArgs"/>.</summary>
+    public virtual bool RestorePopup(object? restoreArgs)
+    {
+        Restore(restoreArgs);
+        SetCloseButtonVisibility(false);
+        OpeningAnimation();
+        return true;
+    }
+
+    /// <summary>Activates the view; the previous parameters stay.</summary>
+    public virtual void Restore(object? restoreArgs) => InternalActivateContent();
+
+    public virtual void Open(PopupParams popupParams) => base.Open(popupParams);
+
+    public virtual void ClosePopup() => Close();
+
+    /// <summary>Hides the popup and reports its closing at once, without animation.</summary>
+    public virtual void ClosePopupNow()
+    {
+        SetCloseButtonVisibility(false);
+        _scaleTween.Kill();
+        base.Close();
+        OnClosed();
+    }
+
+    /// <summary>Closes through the popup manager, only while the close button is live.</summary>
+    public virtual void CloseButtonClicked()
+    {
+        if (CloseButton.Exists() && CloseButton!.GameObject.ActiveInHierarchy)
+        {
+            Nav.Popup.Close();
+        }
+    }
+
+    /// <summary>Hides the close button and plays the closing; the view is hidden and reports its closing at the end.</summary>
+    public override void Close()
+    {
+        SetCloseButtonVisibility(false);
+        ClosingAnimation();
+    }
+
+    /// <summary>Drops the close callback of the current opening.</summary>
+    public void CleanCloseCallback() => CloseCallback = null;
+
+    public virtual void OpeningAnimation()
+    {
+        _scaleTween.Kill();
+        _scaleTween = Transform.ScaleTo(1f, OpeningDuration).WithEase(Ease.OutBack).WithRealTime().OnComplete(_openingFinished);
+    }
+
+    /// <summary>Scales down; a running opening is cut short, so a popup closed mid-opening never reports having opened.</summary>
+    public virtual void ClosingAnimation()
+    {
+        _scaleTween.Kill();
+        _scaleTween = Transform.ScaleTo(ClosedScale, ClosingDuration).WithEase(Ease.InBack).WithRealTime().OnComplete(_closingFinished);
+    }
+
+    protected void SetCloseButtonVisibility(bool visible) => CloseButtonSwitch.Apply(CloseButton, CloseButtonElements, visible, _closeButtonClicked);
+
+    private void OnOpeningAnimationFinished()
+    {
+        OnOpened();
+        SetCloseButtonVisibility(true);
+    }
+
+    private void OnClosingAnimationFinished()
+    {
+        base.Close();
+        OnClosed();
+    }
+}
