@@ -36,6 +36,7 @@ internal sealed class GmHarness : IDisposable
             PlayStoreUrl = "https://play.example",
             AppStoreUrl = "https://apps.example",
             GameSettings = gameSettings ?? new GameSettings(),
+            AttributionDevKey = "0123456789abcdefGHIJKL",
         };
     }
 
