@@ -48,6 +48,9 @@ public sealed class WorldClock
     /// <summary>Real seconds of the current frame, clamped to <see cref="MaximumDelta"/>.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
+    /// <summary>Real seconds of the current frame as the host measured them, unclamped.</summary>
+    public double RealDeltaTime { get; private set; }
+
     /// <summary>Game seconds since the world started, at the start of the current frame.</summary>
     public double Elapsed { get; private set; }
 
@@ -75,6 +78,7 @@ public sealed class WorldClock
 
         FrameCount++;
         RealtimeSinceStartup += realSeconds;
+        RealDeltaTime = realSeconds;
         FrameTimeScale = _timeScale;
         UnscaledDeltaTime = (float)Math.Min(realSeconds, MaximumDelta);
         DeltaTime = UnscaledDeltaTime * FrameTimeScale;

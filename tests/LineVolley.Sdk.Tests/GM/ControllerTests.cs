@@ -104,7 +104,7 @@ public sealed class ControllerTests : IDisposable
         FenGm.LiveTune.ApplyQualitySetting(quality);
 
         var display = _gm.Test.World.Display;
-        Assert.Equal((width, height, true), (display.Width, display.Height, display.IsFullScreen));
+        Assert.Equal((width, height, false), (display.Width, display.Height, display.IsFullScreen));
         Assert.Equal(changed ? [(width, height)] : [], changes);
         Assert.False(display.VSync);
         Assert.Equal(60, display.TargetFrameRate);

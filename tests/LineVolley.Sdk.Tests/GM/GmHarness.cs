@@ -24,7 +24,7 @@ internal sealed class GmHarness : IDisposable
 
     private readonly DebugModeScope _debug = new();
 
-    public GmHarness(bool withTracker = true, AppInfo? app = null, IPreferenceStore? preferences = null, string? dataFolder = null, IWebTransport? web = null, string secret = Secret)
+    public GmHarness(bool withTracker = true, AppInfo? app = null, IPreferenceStore? preferences = null, string? dataFolder = null, IWebTransport? web = null, string secret = Secret, GameSettings? gameSettings = null)
     {
         Server = LoopbackHttpServer.Start();
         Test = new TestWorld(preferences: preferences, dataFolder: dataFolder, app: app ?? new AppInfo { Version = Version, Language = "English" }, web: web);
@@ -35,6 +35,8 @@ internal sealed class GmHarness : IDisposable
             TrackerUrl = withTracker ? Server.UrlFor("/tracker") : string.Empty,
             PlayStoreUrl = "https://play.example",
             AppStoreUrl = "https://apps.example",
+            GameSettings = gameSettings ?? new GameSettings(),
+            AttributionDevKey = "0123456789abcdefGHIJKL",
         };
     }
 

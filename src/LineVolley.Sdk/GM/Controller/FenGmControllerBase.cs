@@ -136,7 +136,8 @@ public abstract partial class FenGmControllerBase : SingletonBehaviour<FenGmCont
 
     /// <summary>
     /// Scales the render resolution to (q + 8) / 18 of the one live tuning recorded, so 10 keeps it and 1
-    /// halves it, and raises <see cref="ResolutionChanged"/> when the result differs from it.
+    /// halves it, and raises <see cref="ResolutionChanged"/> when the result differs from it. The window
+    /// keeps its size and its full-screen state; the host scales the smaller render up.
     /// </summary>
     public virtual void OnQualitySettingsApplied(int qualitySetting)
     {
@@ -145,7 +146,7 @@ public abstract partial class FenGmControllerBase : SingletonBehaviour<FenGmCont
         Log.Info("QualitySetting: " + qualitySetting.ToString(CultureInfo.InvariantCulture) + "Multiplier: " + multiplier.ToString(CultureInfo.InvariantCulture), "ApplyQualitySettings");
         var width = (int)MathF.Round(multiplier * liveTune.InitialWidth, MidpointRounding.ToEven);
         var height = (int)MathF.Round(multiplier * liveTune.InitialHeight, MidpointRounding.ToEven);
-        World.Display.SetResolution(width, height, fullScreen: true);
+        World.Display.SetResolution(width, height, World.Display.IsFullScreen);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Resolution is set. W: {0}, H: {1}", width, height));
         if (width == liveTune.InitialWidth && height == liveTune.InitialHeight)
         {

@@ -7,7 +7,7 @@ using LineVolley.Engine.Platform;
 namespace FennicGM;
 
 /// <summary>
-/// The game-master client's build configuration: game id, secret key, local game settings, the tracker
+/// The game-master client's build configuration: game id, secret key, attribution key, local game settings, the tracker
 /// base URL and the store page addresses. Read from assets/Config/Services.json; the environment
 /// (<see cref="TrackerUrlVariable"/>, <see cref="SecretKeyVariable"/>) overrides the file, and the program's
 /// --tracker-url option overrides both. An empty tracker URL means the client never contacts a server.
@@ -17,6 +17,7 @@ public sealed class ServicesConfig
     public const string ResourcePath = "Config/Services";
     public const string TrackerUrlVariable = "LINEVOLLEY_TRACKER_URL";
     public const string SecretKeyVariable = "LINEVOLLEY_SECRET_KEY";
+    public const string AttributionDevKeyVariable = "LINEVOLLEY_ATTRIBUTION_KEY";
 
     private static ServicesConfig? _current;
 
@@ -29,6 +30,9 @@ public sealed class ServicesConfig
 
     /// <summary>The game's secret key for the tracker; never logged or shown.</summary>
     public string SecretKey { get; init; } = string.Empty;
+
+    /// <summary>The attribution SDK's developer key; never logged. Empty leaves the SDK uninitialised.</summary>
+    public string AttributionDevKey { get; init; } = string.Empty;
 
     public GameSettings GameSettings { get; init; } = new();
 
@@ -68,10 +72,12 @@ public sealed class ServicesConfig
             (TrackerUrlVariable, environment(TrackerUrlVariable)),
             (resources.FileFor(ResourcePath), file.TrackerUrl));
         var secretFromEnvironment = environment(SecretKeyVariable);
+        var attributionKeyFromEnvironment = environment(AttributionDevKeyVariable);
         return new ServicesConfig
         {
             GameId = file.GameId,
             SecretKey = string.IsNullOrEmpty(secretFromEnvironment) ? file.SecretKey ?? string.Empty : secretFromEnvironment,
+            AttributionDevKey = string.IsNullOrEmpty(attributionKeyFromEnvironment) ? file.AttributionDevKey ?? string.Empty : attributionKeyFromEnvironment,
             GameSettings = file.GameSettings ?? new GameSettings(),
             TrackerUrl = trackerUrl,
             PlayStoreUrl = TrimSlash(file.StorePages?.PlayStore),

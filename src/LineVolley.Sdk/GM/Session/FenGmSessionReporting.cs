@@ -7,11 +7,13 @@ using LineVolley.Engine.Json;
 namespace FennicGM;
 
 /// <summary>
-/// Session reporting: play time and shown ads for the tracking server. This part keeps the ad
-/// bookkeeping: impressions per network and format (kept on the device until a session record takes
-/// them), and the counts and revenue estimates of the legacy mode.
+/// Session reporting: foreground play time and shown ads for the tracking server. In the default mode the
+/// time and impressions become keyed session records every 30 seconds of play and at every pause; the
+/// records stay on the device until the server accepts them, and accepted keys are then confirmed. In the
+/// legacy mode each pause sends the time, ad counts and revenue estimates once. This part keeps the ad
+/// bookkeeping.
 /// </summary>
-public sealed class FenGmSessionReporting
+public sealed partial class FenGmSessionReporting : IDisposable
 {
     private const string RawImpressionDataKey = "gmRawImpressionData";
 
@@ -32,6 +34,11 @@ public sealed class FenGmSessionReporting
         {
             _impressionDataCollection.TryAdd(KeyOf(impression), impression);
         }
+
+        FenGmIDFAController.IDFANativeUiAuthorizationInitiated += OnNativeAuthorizationInitiated;
+        FenGmIDFAController.AuthorizationStatusChanged += OnAuthorizationStatusChanged;
+        FenGmControllerBase.DoAfterInitialized(OnGateOpened);
+        FenGm.DoAfterInitialized(OnClientInitialized);
     }
 
     /// <summary>The JSON text of an impression container with the impressions not yet put into a record.</summary>
@@ -123,6 +130,16 @@ public sealed class FenGmSessionReporting
         }
 
         _log.Info(string.Format(CultureInfo.InvariantCulture, "Updated estimated ad revenue for {0} by {1}", format, revenue));
+    }
+
+    /// <summary>Stops listening to the application and authorization events and stops the interval reports.</summary>
+    public void Dispose()
+    {
+        FenGmIDFAController.IDFANativeUiAuthorizationInitiated -= OnNativeAuthorizationInitiated;
+        FenGmIDFAController.AuthorizationStatusChanged -= OnAuthorizationStatusChanged;
+        FenGmControllerBase.PauseStateChanged -= OnPauseStateChanged;
+        FenGmControllerBase.FocusStateChanged -= OnFocusStateChanged;
+        StopIntervalRoutine();
     }
 
     private static string KeyOf(ImpressionData impression) => impression.AdNetwork + "_" + impression.AdUnitFormat;

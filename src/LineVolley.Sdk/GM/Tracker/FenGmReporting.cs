@@ -14,7 +14,7 @@ namespace FennicGM;
 /// forwards ad bookkeeping to session reporting. The one-shot requests succeed at most once per
 /// installation; failed ones are tried again every 10 seconds of real time.
 /// </summary>
-public sealed class FenGmReporting
+public sealed class FenGmReporting : IDisposable
 {
     private const float RetryInterval = 10f;
     private const string NotInitialized = "Fennic GM is NOT initialized yet!";
@@ -48,6 +48,14 @@ public sealed class FenGmReporting
     public FenLog Log { get; }
 
     private static FenGmConfig Config => FenGm.Config!;
+
+    /// <summary>Stops listening to the configuration and authorization events, and ends session reporting.</summary>
+    public void Dispose()
+    {
+        FenGmConfig.AdvertisingIdReceived -= OnAdvertisingIdReceived;
+        FenGmIDFAController.AuthorizationStatusChanged -= OnAuthorizationStatusChanged;
+        _sessionReporting.Dispose();
+    }
 
     public void SaveAdWatched(ImpressionData impression) => _sessionReporting.SaveAdWatched(impression);
 
