@@ -25,11 +25,13 @@ public sealed class AttributionTests : IDisposable
 
     private static Dictionary<string, object?> Parse(string json) => Assert.IsType<Dictionary<string, object?>>(JsonText.Parse(json));
 
-    private (GmHarness Gm, FenGMAppsFlyerController Controller, List<bool> Checks) Start(AttributionOutcome outcome, IPreferenceStore? preferences = null)
+    private const string AnswerWithRefSource = "{\"ServerReturnCode\":0,\"refSource\":\"ads\"}";
+
+    private (GmHarness Gm, FenGMAppsFlyerController Controller, List<bool> Checks) Start(AttributionOutcome outcome, IPreferenceStore? preferences = null, string attributionAnswer = AnswerWithRefSource)
     {
         var gm = new GmHarness(dataFolder: _folder.Path, preferences: preferences);
         AttributionSdk.Outcome = outcome;
-        gm.Server.Respond(AttributionPath, 200, "{\"ServerReturnCode\":0,\"refSource\":\"ads\"}");
+        gm.Server.Respond(AttributionPath, 200, attributionAnswer);
         gm.AcceptHandshake();
         var controller = gm.Test.Spawn<FenGMAppsFlyerController>("Attribution");
         var checks = new List<bool>();
@@ -86,7 +88,9 @@ public sealed class AttributionTests : IDisposable
     [Fact]
     public void The_sdk_is_started_with_the_device_id_and_the_first_session_is_reported_as_organic()
     {
-        var (gm, _, _) = Start(AttributionOutcome.Organic);
+        // The server's answer names no referral source, so the first session's source cannot depend on
+        // whether that answer arrives before the report.
+        var (gm, _, _) = Start(AttributionOutcome.Organic, attributionAnswer: "{\"ServerReturnCode\":0}");
         using (gm)
         {
             var lines = _folder.Lines(AttributionSdk.ReportName);

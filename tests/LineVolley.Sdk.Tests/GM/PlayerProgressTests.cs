@@ -84,6 +84,7 @@ public sealed class PlayerProgressTests
         PlayerProgress.StopProgress(1);
         Settle(gm);
         gm.Test.StepRealSeconds(11);
+        Settle(gm);
 
         var sent = Sent(gm);
         Assert.Equal(rejected + 2, sent.Count);
