@@ -18,8 +18,8 @@ public sealed class SpritePainter
 
     /// <summary>Whether the sprite is round, so that radial fills draw as sectors of it.</summary>
     public static bool IsRound(string? id) =>
-        id is SpriteIds.Circle or SpriteIds.Coin or SpriteIds.TimerRing or SpriteIds.SwitchKnob
-            or SpriteIds.EmojiHappy or SpriteIds.EmojiSad or SpriteIds.EmojiFear;
+        id is SpriteIds.Circle or SpriteIds.Coin or SpriteIds.TimerRing or SpriteIds.SwitchKnob or SpriteIds.Close
+            or SpriteIds.Spinner or SpriteIds.EmojiHappy or SpriteIds.EmojiSad or SpriteIds.EmojiFear;
 
     public void Draw(string? id, float width, float height, EngineColor tint, float pixelScale)
     {
@@ -44,6 +44,15 @@ public sealed class SpritePainter
                 break;
             case SpriteIds.TimerRing:
                 DrawRingSector(width, height, 0f, 360f, color, pixelScale);
+                break;
+            case SpriteIds.Spinner:
+                DrawRingSector(width, height, 0f, 270f, color, pixelScale);
+                break;
+            case SpriteIds.Close:
+                DrawClose(width, height, color, pixelScale);
+                break;
+            case SpriteIds.NoInternet:
+                DrawNoInternet(width, height, color, pixelScale);
                 break;
             case SpriteIds.Coin:
                 DrawCoin(width, height, tint, pixelScale);
@@ -93,6 +102,34 @@ public sealed class SpritePainter
     {
         var radius = Math.Min(width, height) * 0.5f;
         Raylib.DrawRing(new Vector2(width * 0.5f, height * 0.5f), radius * 0.78f, radius, startDegrees, endDegrees, Segments(radius, pixelScale) * 2, color);
+    }
+
+    private static void DrawClose(float width, float height, RaylibColor color, float pixelScale)
+    {
+        DrawKnob(width, height, color, pixelScale, shadow: true);
+        var radius = Math.Min(width, height) * 0.5f;
+        var center = new Vector2(width * 0.5f, height * 0.5f);
+        var arm = radius * 0.42f;
+        var thickness = radius * 0.2f;
+        var cross = new RaylibColor(255, 255, 255, (int)color.A);
+        Raylib.DrawLineEx(center - new Vector2(arm, arm), center + new Vector2(arm, arm), thickness, cross);
+        Raylib.DrawLineEx(center + new Vector2(-arm, arm), center + new Vector2(arm, -arm), thickness, cross);
+    }
+
+    private static void DrawNoInternet(float width, float height, RaylibColor color, float pixelScale)
+    {
+        var size = Math.Min(width, height);
+        var origin = new Vector2(width * 0.5f, (height * 0.5f) + (size * 0.3f));
+        var segments = Segments(size * 0.5f, pixelScale);
+        for (var arc = 0; arc < 3; arc++)
+        {
+            var outer = size * (0.22f + (arc * 0.19f));
+            Raylib.DrawRing(origin, outer - (size * 0.08f), outer, 225f, 315f, segments, color);
+        }
+
+        Raylib.DrawCircleSector(origin, size * 0.07f, 0f, 360f, segments, color);
+        var slash = new RaylibColor(230, 70, 70, (int)color.A);
+        Raylib.DrawLineEx(new Vector2(width * 0.5f - (size * 0.4f), origin.Y - (size * 0.75f)), new Vector2(width * 0.5f + (size * 0.4f), origin.Y + (size * 0.05f)), size * 0.08f, slash);
     }
 
     private static void DrawButton(float width, float height, RaylibColor color, float pixelScale)

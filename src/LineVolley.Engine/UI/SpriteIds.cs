@@ -22,6 +22,15 @@ public static class SpriteIds
 
     public const string Gear = "gear";
 
+    /// <summary>A round close button with a cross.</summary>
+    public const string Close = "close";
+
+    /// <summary>A three-quarter ring, the loading indicator.</summary>
+    public const string Spinner = "spinner";
+
+    /// <summary>The no-network sign: signal arcs struck through.</summary>
+    public const string NoInternet = "no-internet";
+
     /// <summary>The rounded track of an on/off switch.</summary>
     public const string SwitchTrack = "switch-track";
 

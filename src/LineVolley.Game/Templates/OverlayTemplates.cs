@@ -28,7 +28,7 @@ public static class OverlayTemplates
     {
         UiParts.Fill(root.AddComponent<RectTransform>());
         UiParts.Backdrop(root.Transform, "Backdrop", BackdropColor);
-        UiParts.Image(root.Transform, "Spinner", "loading_spinner", new Vector2(0f, 80f), new Vector2(200f, 200f)).RaycastTarget = false;
+        UiParts.Image(root.Transform, "Spinner", SpriteIds.Spinner, new Vector2(0f, 80f), new Vector2(200f, 200f)).RaycastTarget = false;
         UiParts.Label(root.Transform, "Message", "LOADING...", 70f, new Vector2(0f, -120f), new Vector2(800f, 110f));
         root.AddComponent<LoadingOverlay>();
         root.SetActive(false);
@@ -38,10 +38,13 @@ public static class OverlayTemplates
     {
         UiParts.Fill(root.AddComponent<RectTransform>());
         UiParts.Backdrop(root.Transform, "Backdrop", BackdropColor);
-        var frame = UiParts.Image(root.Transform, "Frame", "panel_frame", Vector2.Zero, MessageFrameSize);
-        UiParts.Image(frame.Transform, "Icon", "no_internet", new Vector2(0f, 120f), new Vector2(180f, 180f)).RaycastTarget = false;
-        UiParts.Label(frame.Transform, "Title", "NO INTERNET CONNECTION", 60f, new Vector2(0f, -60f), new Vector2(820f, 100f));
-        UiParts.Label(frame.Transform, "Hint", "Please check your connection.", 44f, new Vector2(0f, -170f), new Vector2(820f, 80f));
+        var frame = UiParts.Image(root.Transform, "Frame", SpriteIds.Panel, Vector2.Zero, MessageFrameSize);
+        frame.Color = UiColors.Card;
+        var icon = UiParts.Image(frame.Transform, "Icon", SpriteIds.NoInternet, new Vector2(0f, 120f), new Vector2(180f, 180f));
+        icon.RaycastTarget = false;
+        icon.Color = UiColors.Ink;
+        UiParts.Label(frame.Transform, "Title", "NO INTERNET CONNECTION", 60f, new Vector2(0f, -60f), new Vector2(820f, 100f)).Color = UiColors.Ink;
+        UiParts.Label(frame.Transform, "Hint", "Please check your connection.", 44f, new Vector2(0f, -170f), new Vector2(820f, 80f)).Color = UiColors.Ink;
         root.AddComponent<NoInternetOverlay>();
         root.SetActive(false);
     }

@@ -21,11 +21,13 @@ public static class SettingsPopupTemplate
     private static void Build(GameObject root)
     {
         UiParts.Fill(root.AddComponent<RectTransform>());
-        var frame = UiParts.Image(root.Transform, "Frame", "panel_frame", Vector2.Zero, FrameSize);
-        UiParts.Label(frame.Transform, "Title", "SETTINGS", 80f, new Vector2(0f, 270f), new Vector2(700f, 120f));
-        UiParts.Label(frame.Transform, "SoundLabel", "SOUND", 60f, new Vector2(-180f, SwitchPosition.Y), new Vector2(360f, 110f));
+        var frame = UiParts.Image(root.Transform, "Frame", SpriteIds.Panel, Vector2.Zero, FrameSize);
+        frame.Color = UiColors.Card;
+        UiParts.Label(frame.Transform, "Title", "SETTINGS", 80f, new Vector2(0f, 270f), new Vector2(700f, 120f)).Color = UiColors.Ink;
+        UiParts.Label(frame.Transform, "SoundLabel", "SOUND", 60f, new Vector2(-180f, SwitchPosition.Y), new Vector2(360f, 110f)).Color = UiColors.Ink;
         var audioButton = SliderButtonTemplate.Build(frame.Transform, "SoundSwitch", SwitchPosition);
-        var closeButton = UiParts.Button(frame.Transform, "CloseButton", "button_close", new Vector2(380f, 310f), new Vector2(120f, 120f));
+        var closeButton = UiParts.Button(frame.Transform, "CloseButton", SpriteIds.Close, new Vector2(380f, 310f), new Vector2(120f, 120f));
+        ((Image)closeButton.TargetGraphic!).Color = UiColors.Danger;
 
         var popup = root.AddComponent<SettingsPopup>();
         popup.AudioButton = audioButton;

@@ -18,8 +18,10 @@ public static class SliderButtonTemplate
     public static SliderButton Build(Transform parent, string name, Vector2 position)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var track = UiParts.Image(parent, name, "switch_track", position, TrackSize);
-        var fill = UiParts.Image(track.Transform, "Fill", "switch_fill", Vector2.Zero, TrackSize);
+        var track = UiParts.Image(parent, name, SpriteIds.SwitchTrack, position, TrackSize);
+        track.Color = UiColors.TrackOff;
+        var fill = UiParts.Image(track.Transform, "Fill", SpriteIds.SwitchTrack, Vector2.Zero, TrackSize);
+        fill.Color = UiColors.Accent;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = FillOrigin.Left;
@@ -27,8 +29,8 @@ public static class SliderButtonTemplate
 
         var onMarker = UiParts.Rect(track.Transform, "OnPosition", new Vector2(MarkerOffset, 0f), Vector2.Zero);
         var offMarker = UiParts.Rect(track.Transform, "OffPosition", new Vector2(-MarkerOffset, 0f), Vector2.Zero);
-        var onKnob = UiParts.Image(track.Transform, "OnKnob", "switch_knob_on", onMarker.AnchoredPosition, KnobSize);
-        var offKnob = UiParts.Image(track.Transform, "OffKnob", "switch_knob_off", offMarker.AnchoredPosition, KnobSize);
+        var onKnob = UiParts.Image(track.Transform, "OnKnob", SpriteIds.SwitchKnob, onMarker.AnchoredPosition, KnobSize);
+        var offKnob = UiParts.Image(track.Transform, "OffKnob", SpriteIds.SwitchKnob, offMarker.AnchoredPosition, KnobSize);
         onKnob.RaycastTarget = false;
         offKnob.RaycastTarget = false;
 
