@@ -1,3 +1,4 @@
+using FennicAnalytics;
 using FennicGM;
 using FennicNavigation;
 using FennicUtils;
@@ -24,7 +25,6 @@ public sealed class GameController : SingletonBehaviour<GameController>
             _isInitialized = false;
             Initialized = null;
             InsufficientFundOccured = null;
-            FirstLevelCompletedReported = null;
         });
     }
 
@@ -32,9 +32,6 @@ public sealed class GameController : SingletonBehaviour<GameController>
     public static event Action<bool>? Initialized;
 
     public static event Action? InsufficientFundOccured;
-
-    /// <summary>Raised once per player when the first level has been finished, won or lost.</summary>
-    public static event Action? FirstLevelCompletedReported;
 
     public static bool IsInitialized
     {
@@ -108,7 +105,11 @@ public sealed class GameController : SingletonBehaviour<GameController>
         InGameController.GameEnded += OnGameEnded;
     }
 
-    private static void OnGameStarted() => InGameController.GameStarted -= OnGameStarted;
+    private static void OnGameStarted()
+    {
+        InGameController.GameStarted -= OnGameStarted;
+        FenGm.PlayerProgress?.StartProgress();
+    }
 
     private static void OnGameEnded(bool success)
     {
@@ -116,9 +117,11 @@ public sealed class GameController : SingletonBehaviour<GameController>
         var data = PlayerData.Instance;
         if (!data.FirstLevelCompleted)
         {
-            FirstLevelCompletedReported?.Invoke();
+            FenAnalyticsController.ReportFirstLevelCompleted();
             data.FirstLevelCompleted = true;
         }
+
+        FenGm.PlayerProgress?.StopProgress(success ? 1 : 0);
 
         if (success)
         {

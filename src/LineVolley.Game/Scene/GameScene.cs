@@ -1,4 +1,6 @@
 using System.Numerics;
+using FennicAnalytics;
+using FennicGM;
 using FennicGames;
 using FennicNavigation;
 using Game.Flow;
@@ -23,8 +25,15 @@ public static class GameScene
         var config = GameConfig.Load(world.Resources);
         var leaderboard = LeaderboardContent.Load(world.Resources);
 
+        // Set-ups that run when the application loads, before any scene object wakes.
+        FenGmIDFAController.Initialize();
+        CommonUiController.Initialize();
+        FenFacebookController.Initialize();
+
         var services = new GameObject(world, "FenGm");
         services.AddComponent<FenGmController>();
+        services.AddComponent<FenAnalyticsController>();
+        services.AddComponent<FenGMAppsFlyerController>();
 
         var camera = new GameObject(world, "Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>().FieldOfView = 60f;
@@ -49,6 +58,8 @@ public static class GameScene
         SettingsPopupTemplate.Place(popups, popupRoot);
         OverlayTemplates.PlaceLoading(overlays, overlayRoot);
         OverlayTemplates.PlaceNoInternet(overlays, overlayRoot);
+        ServiceScreenTemplates.PlaceUpdateRequired(popups, popupRoot);
+        ServiceScreenTemplates.PlaceAuthorization(overlays, overlayRoot);
         world.Instantiate(FloatingTextTemplates.Service, canvas.Transform);
 
         var fade = UiParts.Backdrop(canvas.Transform, "Crossfade", config.Cover);

@@ -1,3 +1,4 @@
+using FennicAnalytics;
 using FennicGM;
 using FennicNavigation;
 using Game.Data;
@@ -131,7 +132,7 @@ public sealed class LevelCycleTests
             using (var first = new TestWorld(preferences: new FilePreferenceStore(file), dataFolder: folder.FullName))
             {
                 Boot(first);
-                GameController.FirstLevelCompletedReported += () => reports++;
+                FenAnalyticsController.ReportSent += (name, _, _) => reports += name == "FirstLevelCompleted" ? 1 : 0;
                 Assert.True(first.RunUntil(() => Playing(first), Limit));
                 LeaveResult(first, WinOrLose(first, success: false));
                 LeaveResult(first, WinOrLose(first, success: true));
@@ -141,7 +142,7 @@ public sealed class LevelCycleTests
 
             using var second = new TestWorld(preferences: new FilePreferenceStore(file), dataFolder: folder.FullName);
             Boot(second);
-            GameController.FirstLevelCompletedReported += () => reports++;
+            FenAnalyticsController.ReportSent += (name, _, _) => reports += name == "FirstLevelCompleted" ? 1 : 0;
             Assert.True(second.RunUntil(() => Playing(second), Limit));
             Assert.Equal("Levels/Level_2", LoadedLevel);
             LeaveResult(second, WinOrLose(second, success: true));
