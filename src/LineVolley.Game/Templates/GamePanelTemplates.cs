@@ -12,6 +12,8 @@ public static class GamePanelTemplates
 {
     public static readonly Color LoadingBackdrop = new(0.16f, 0.42f, 0.86f);
 
+    private const int FlyingCoinCount = 8;
+
     public static Template Loading { get; } = new(GameContentTypes.LoadingPanel, BuildLoading);
 
     public static Template InGame { get; } = new(GameContentTypes.InGamePanel, BuildInGame);
@@ -52,11 +54,37 @@ public static class GamePanelTemplates
         var coins = UiParts.Image(root.Transform, "CoinBar", SpriteIds.Panel, new Vector2(330f, 1120f), new Vector2(380f, 120f));
         coins.Color = new Color(0.1f, 0.16f, 0.3f, 0.6f);
         UiParts.Image(coins.Transform, "CoinIcon", SpriteIds.Coin, new Vector2(-120f, 0f), new Vector2(90f, 90f));
-        var counter = coins.GameObject.AddComponent<CurrencyElement>();
-        counter.CurrencyText = UiParts.Label(coins.Transform, "CoinText", "0", 64f, new Vector2(50f, 0f), new Vector2(240f, 100f));
-        counter.CoinContainer = coins.GameObject.GetComponent<RectTransform>();
+        CoinCounter(root.Transform);
         root.AddComponent<InGamePanel>().LevelText = level;
         root.SetActive(false);
+    }
+
+    /// <summary>The coin counter at the top right; returns its coin icon, which flying coins aim at.</summary>
+    private static Transform CoinCounter(Transform parent)
+    {
+        var coins = UiParts.Image(parent, "CoinBar", SpriteIds.Panel, new Vector2(330f, 1120f), new Vector2(380f, 120f));
+        coins.Color = new Color(0.1f, 0.16f, 0.3f, 0.6f);
+        var icon = UiParts.Image(coins.Transform, "CoinIcon", SpriteIds.Coin, new Vector2(-120f, 0f), new Vector2(90f, 90f));
+        var counter = coins.GameObject.AddComponent<CurrencyElement>();
+        counter.CurrencyText = UiParts.Label(coins.Transform, "CoinText", "0", 64f, new Vector2(50f, 0f), new Vector2(240f, 100f));
+        counter.CoinContainer = coins.RectTransform;
+        return icon.Transform;
+    }
+
+    private static MovingCoinAnimator MovingCoins(Transform parent, Transform counterIcon)
+    {
+        var flight = UiParts.Rect(parent, "MovingCoins", Vector2.Zero, new Vector2(100f, 100f));
+        var animator = flight.GameObject.AddComponent<MovingCoinAnimator>();
+        for (var i = 0; i < FlyingCoinCount; i++)
+        {
+            var coin = UiParts.Image(flight.Transform, "Coin", SpriteIds.Coin, Vector2.Zero, new Vector2(90f, 90f));
+            coin.RaycastTarget = false;
+            coin.GameObject.SetActive(false);
+            animator.Coins.Add(coin.GameObject);
+        }
+
+        animator.TargetPosition = counterIcon;
+        return animator;
     }
 
     private static void BuildGameOver(GameObject root)
@@ -70,11 +98,13 @@ public static class GamePanelTemplates
         panel.EmojiImage = UiParts.Image(frame.Transform, "Emoji", SpriteIds.EmojiHappy, new Vector2(0f, 150f), new Vector2(360f, 360f));
         panel.LeagueText = UiParts.Label(frame.Transform, "League", "", 70f, new Vector2(0f, 260f), new Vector2(900f, 110f));
         panel.RankText = UiParts.Label(frame.Transform, "Rank", "", 110f, new Vector2(0f, 100f), new Vector2(900f, 160f));
-        UiParts.Image(frame.Transform, "CoinIcon", SpriteIds.Coin, new Vector2(-150f, -250f), new Vector2(110f, 110f));
+        panel.InitialCoinTransform = UiParts.Image(frame.Transform, "CoinIcon", SpriteIds.Coin, new Vector2(-150f, -250f), new Vector2(110f, 110f)).RectTransform;
         panel.EarnedAmountText = UiParts.Label(frame.Transform, "Earned", "", 90f, new Vector2(60f, -250f), new Vector2(400f, 140f));
         var claim = UiParts.Button(frame.Transform, "ClaimButton", SpriteIds.Button, new Vector2(0f, -520f), new Vector2(560f, 180f));
         UiParts.Label(claim.Transform, "Text", "CLAIM", 80f, Vector2.Zero, new Vector2(500f, 150f));
         panel.ClaimButton = claim;
+        var counterIcon = CoinCounter(root.Transform);
+        panel.MovingCoin = MovingCoins(root.Transform, counterIcon);
         root.SetActive(false);
     }
 }

@@ -12,8 +12,9 @@ namespace Game.Views;
 
 /// <summary>
 /// The result screen: the outcome, the emoji or the leaderboard climb, and the coins earned. The claim
-/// button counts the reward down, pays it into the coins owned and, one second of game time later,
-/// continues the level flow through the parameters' completion callback.
+/// button counts the reward down and sends coins flying into the coin counter: the first coin to arrive
+/// pays the reward, and one second of game time after the last the level flow continues through the
+/// parameters' completion callback.
 /// </summary>
 public sealed class GameOverPanel : PanelView
 {
@@ -31,6 +32,12 @@ public sealed class GameOverPanel : PanelView
     public Label? EarnedAmountText { get; set; }
 
     public Button? ClaimButton { get; set; }
+
+    /// <summary>The coins that fly into the coin counter once the reward is claimed.</summary>
+    public MovingCoinAnimator? MovingCoin { get; set; }
+
+    /// <summary>Where the coin flight starts.</summary>
+    public RectTransform? InitialCoinTransform { get; set; }
 
     public Image? EmojiImage { get; set; }
 
@@ -66,6 +73,10 @@ public sealed class GameOverPanel : PanelView
             }
 
             Leaderboard?.Initialize();
+            if (MovingCoin is not null && InitialCoinTransform is not null)
+            {
+                MovingCoin.SetInitialTransform(InitialCoinTransform);
+            }
         }
 
         UpdateView(gameOver);
@@ -131,15 +142,28 @@ public sealed class GameOverPanel : PanelView
             EmojiImage.Sprite = gameOver.IsSuccess ? SpriteIds.EmojiHappy : SpriteIds.EmojiSad;
         }
 
+        ClaimButton?.GameObject.SetActive(true);
         SetInteractable(true);
     }
 
     private void Exit()
     {
         var gameOver = _params!;
-        PlayerData.Instance.CurrencyAmount += _resultEarnedAmount;
-        CoroutineController.DoAfterGivenTime(CompletionDelay, () => gameOver.OnCompleted?.Invoke(), ignoreTimeScale: false);
+        ClaimButton?.GameObject.SetActive(false);
+        if (MovingCoin is null)
+        {
+            Pay();
+            Complete(gameOver);
+            return;
+        }
+
+        MovingCoin.Move(Pay, () => Complete(gameOver));
     }
+
+    private void Pay() => PlayerData.Instance.CurrencyAmount += _resultEarnedAmount;
+
+    private static void Complete(GameOverPanelParams gameOver) =>
+        CoroutineController.DoAfterGivenTime(CompletionDelay, () => gameOver.OnCompleted?.Invoke(), ignoreTimeScale: false);
 
     private void SetInteractable(bool interactable)
     {
