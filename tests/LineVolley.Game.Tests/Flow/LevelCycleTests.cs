@@ -33,6 +33,7 @@ public sealed class LevelCycleTests
 
     private static void LeaveResult(TestWorld test, GameOverPanel panel)
     {
+        Assert.True(test.RunUntil(() => panel.ClaimButton!.Interactable, Limit));
         panel.OnClaimButtonClicked();
         Assert.True(test.RunUntil(() => Playing(test) && !panel.GameObject.ActiveSelf, Limit));
     }
