@@ -53,8 +53,7 @@ public static class GameScene
         var overlays = overlayRoot.GameObject.AddComponent<OverlayManager>();
         GamePanelTemplates.PlaceLoading(panels, panels.Transform);
         GamePanelTemplates.PlaceInGame(panels, panels.Transform);
-        var climb = config.LeaderboardActive ? new LeaderboardClimb(leaderboard.Leagues) : null;
-        GamePanelTemplates.PlaceGameOver(panels, panels.Transform, climb);
+        GamePanelTemplates.PlaceGameOver(panels, panels.Transform, config.LeaderboardActive ? leaderboard : null, config.AdsAvailable);
         SettingsPopupTemplate.Place(popups, popupRoot);
         OverlayTemplates.PlaceLoading(overlays, overlayRoot);
         OverlayTemplates.PlaceNoInternet(overlays, overlayRoot);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using FennicCoroutine;
 using FennicLog;
 using FennicNavigation;
@@ -11,37 +12,86 @@ using LineVolley.Engine.UI;
 namespace Game.Views;
 
 /// <summary>
-/// The result screen: the outcome, the emoji or the leaderboard climb, and the coins earned. The claim
-/// button counts the reward down, pays it into the coins owned and, one second of game time later,
-/// continues the level flow through the parameters' completion callback.
+/// The result screen: the outcome, the emoji or the leaderboard climb, and the coins earned. The top area
+/// drops in, then the shrunk elements grow and the buttons come alive. Claiming counts the reward down
+/// and sends coins flying into the coin counter: the first coin to arrive pays the reward, and one second
+/// of game time after the last the level flow continues through the parameters' completion callback.
 /// </summary>
 public sealed class GameOverPanel : PanelView
 {
+    public const float TopPanelDropTime = 0.35f;
+    public const float ShrinkElementsExpansionTime = 0.2f;
     public const float CountDownSeconds = 1f;
     public const float CompletionDelay = 1f;
+    public const float RaisedTopAreaY = 225f;
+    public const float RejectButtonDelay = 2f;
+    public const float RejectButtonGrowTime = 0.25f;
+    public const float EmojiSpinSeconds = 5f;
 
     private readonly FenLog _log = new(nameof(GameOverPanel), DebugLevels.Debug);
+    private readonly List<Transform> _shrinkedElements = [];
     private GameOverPanelParams? _params;
+    private Button? _claimButton;
     private int _resultEarnedAmount;
     private bool _isFirstOpen = true;
-    private LeaderboardStep _step;
 
-    public Label? LevelCompleteMessage { get; set; }
+    public string VictoryEmoji { get; set; } = SpriteIds.EmojiHappy;
 
-    public Label? EarnedAmountText { get; set; }
+    public string DefeatEmoji { get; set; } = SpriteIds.EmojiFear;
 
-    public Button? ClaimButton { get; set; }
+    public RectTransform? EmojiArea { get; set; }
+
+    public GameObject? EmojiBackground { get; set; }
 
     public Image? EmojiImage { get; set; }
 
-    public Label? LeagueText { get; set; }
+    /// <summary>The top part of the panel that drops in.</summary>
+    public RectTransform? TopArea { get; set; }
 
-    public Label? RankText { get; set; }
+    /// <summary>The panel's coin display.</summary>
+    public RectTransform? CurrencyElement { get; set; }
 
-    /// <summary>The climb shown instead of the emoji when set.</summary>
-    public LeaderboardClimb? Leaderboard { get; set; }
+    public Label? LevelCompleteMessage { get; set; }
 
-    public int ResultEarnedAmount => _resultEarnedAmount;
+    /// <summary>The coins that fly into the coin counter once the reward is taken.</summary>
+    public MovingCoinAnimator? MovingCoin { get; set; }
+
+    /// <summary>Takes the reward without the ad (shown only when ads are available).</summary>
+    public Button? RejectButton { get; set; }
+
+    public Label? MultipliedAmountText { get; set; }
+
+    /// <summary>The reward group without ads: the earned amount, the claim button and where the coin flight starts.</summary>
+    public GameOverRewardGroup? UiGroupWithNoAd { get; set; }
+
+    /// <summary>The reward group with ads.</summary>
+    public GameOverRewardGroup? UiGroupWithAd { get; set; }
+
+    /// <summary>The leaderboard table, shown instead of the emoji when set.</summary>
+    public LeaderboardTableElement? LeaderboardTableElement { get; set; }
+
+    public bool AdsAvailable { get; set; }
+
+    public bool IsLeaderboardActive => LeaderboardTableElement is not null;
+
+    public Label? EarnedAmountText { get; private set; }
+
+    public Button? ClaimButton => _claimButton;
+
+    public int ResultEarnedAmount
+    {
+        get => _resultEarnedAmount;
+        private set
+        {
+            _resultEarnedAmount = value;
+            if (MultipliedAmountText is not null)
+            {
+                MultipliedAmountText.Text = KiloFormatter.KiloFormat(value);
+            }
+        }
+    }
+
+    private GameOverRewardGroup? Group => AdsAvailable ? UiGroupWithAd : UiGroupWithNoAd;
 
     public override void Open(PanelParams panelParams)
     {
@@ -60,27 +110,231 @@ public sealed class GameOverPanel : PanelView
         if (_isFirstOpen)
         {
             _isFirstOpen = false;
-            if (ClaimButton is not null)
-            {
-                ClaimButton.Clicked += OnClaimButtonClicked;
-            }
-
-            Leaderboard?.Initialize();
+            SetUp();
         }
 
         UpdateView(gameOver);
         base.Open(panelParams);
     }
 
-    /// <summary>Counts the reward down, then pays it and ends the level.</summary>
+    public override void OnClosed()
+    {
+        LeaderboardTableElement?.CompetitorsFrame?.Reset();
+        foreach (var element in _shrinkedElements)
+        {
+            element.LocalScale = Vector3.Zero;
+        }
+
+        if (TopArea is not null)
+        {
+            TopArea.AnchoredPosition = new Vector2(0f, RaisedTopAreaY);
+        }
+
+        base.OnClosed();
+    }
+
+    /// <summary>Counts the reward down, then flies the coins.</summary>
     public void OnClaimButtonClicked()
     {
-        if (_params is null || ClaimButton is { Interactable: false })
+        if (_params is null || _claimButton is { Interactable: false })
         {
             return;
         }
 
         SetInteractable(false);
+        CountDown();
+    }
+
+    /// <summary>Takes the reward without its multiplier.</summary>
+    public void OnRejectButtonClicked()
+    {
+        if (_params is null || RejectButton is { Interactable: false })
+        {
+            return;
+        }
+
+        SetInteractable(false);
+        ResultEarnedAmount = _params.EarnedCoin;
+        CountDown();
+    }
+
+    /// <summary>Asks for the rewarded video that multiplies the reward; there is no ad service to show one yet.</summary>
+    public void RequestRewardedVideo() => _log.Debug("Rewarded video requested; the reward is taken with the reject button.");
+
+    /// <summary>The outcome of the rewarded video; there is no ad service to report one yet.</summary>
+    public void OnAdResulted(bool isRewardedWatched) => _log.Debug("Rewarded video watched: " + (isRewardedWatched ? "yes" : "no"));
+
+    private void SetUp()
+    {
+        var group = Group;
+        _claimButton = group?.ClaimButton;
+        if (_claimButton is not null)
+        {
+            _claimButton.Clicked += AdsAvailable ? RequestRewardedVideo : OnClaimButtonClicked;
+            Shrink(_claimButton.Transform);
+        }
+
+        if (RejectButton is not null)
+        {
+            RejectButton.GameObject.SetActive(AdsAvailable);
+            if (AdsAvailable)
+            {
+                RejectButton.Clicked += OnRejectButtonClicked;
+                RejectButton.Transform.LocalScale = Vector3.Zero;
+                if (!IsLeaderboardActive)
+                {
+                    GrowRejectButton();
+                }
+            }
+        }
+
+        if (group is not null)
+        {
+            if (group.MultiplierArea is not null)
+            {
+                Shrink(group.MultiplierArea.Transform);
+            }
+
+            if (group.EarnedAmountArea is not null)
+            {
+                Shrink(group.EarnedAmountArea.Transform);
+            }
+
+            group.GroupMainObject?.SetActive(true);
+            EarnedAmountText = group.EarnedAmountText;
+        }
+
+        if (CurrencyElement is not null)
+        {
+            Shrink(CurrencyElement.Transform);
+        }
+
+        if (LevelCompleteMessage is not null)
+        {
+            Shrink(LevelCompleteMessage.Transform);
+        }
+
+        if (LeaderboardTableElement is not null)
+        {
+            LeaderboardTableElement.RectTransform.AnchoredPosition = new Vector2(0f, AdsAvailable ? 165f : 50f);
+            LeaderboardTableElement.GameObject.SetActive(true);
+            LeaderboardTableElement.Initialize();
+        }
+        else if (EmojiArea is not null)
+        {
+            EmojiArea.AnchoredPosition = new Vector2(0f, AdsAvailable ? 150f : 50f);
+            EmojiArea.GameObject.SetActive(true);
+            Shrink(EmojiArea.Transform);
+        }
+
+        if (MovingCoin is not null && group?.InitialCoinTransform is { } start)
+        {
+            MovingCoin.SetInitialTransform(start);
+        }
+    }
+
+    private void UpdateView(GameOverPanelParams gameOver)
+    {
+        SetInteractable(false);
+        if (EarnedAmountText is not null)
+        {
+            EarnedAmountText.Text = "+" + gameOver.EarnedCoin.ToString(CultureInfo.InvariantCulture);
+        }
+
+        ResultEarnedAmount = gameOver.EarnedCoin;
+        if (LevelCompleteMessage is not null)
+        {
+            LevelCompleteMessage.Text = gameOver.IsSuccess
+                ? string.Format(CultureInfo.InvariantCulture, "LEVEL {0}\nCOMPLETED!", PlayerData.Instance.PlayerLevel)
+                : "TRY\nAGAIN";
+        }
+
+        if (LeaderboardTableElement is not null)
+        {
+            LeaderboardTableElement.UpdateLeaderboard();
+        }
+        else
+        {
+            UpdateEmoji(gameOver.IsSuccess);
+        }
+
+        UiGroupWithAd?.MultiplierArea?.GameObject.SetActive(true);
+        _claimButton?.GameObject.SetActive(true);
+        RejectButton?.GameObject.SetActive(AdsAvailable);
+        DropTopArea();
+    }
+
+    private void UpdateEmoji(bool isSuccess)
+    {
+        if (EmojiImage is not null)
+        {
+            EmojiImage.Sprite = isSuccess ? VictoryEmoji : DefeatEmoji;
+        }
+
+        if (EmojiBackground is not { } background)
+        {
+            return;
+        }
+
+        background.SetActive(isSuccess);
+        if (isSuccess)
+        {
+            Tweens.Kill(background.Transform);
+            background.Transform.LocalRotation = Quaternion.Identity;
+            background.Transform.LocalRotateBy(new Vector3(0f, 0f, 360f), EmojiSpinSeconds).WithEase(Ease.Linear).WithLoops(-1, LoopMode.Incremental);
+        }
+    }
+
+    private void DropTopArea()
+    {
+        if (TopArea is null)
+        {
+            AfterDrop();
+            return;
+        }
+
+        TopArea.AnchorMoveYTo(0f, TopPanelDropTime).WithEase(Ease.InExpo).OnComplete(AfterDrop);
+    }
+
+    private void AfterDrop()
+    {
+        if (LeaderboardTableElement is null)
+        {
+            GrowShrinkedElements();
+            return;
+        }
+
+        LeaderboardTableElement.PlayUpdateAnimation(() =>
+        {
+            GrowRejectButton();
+            GrowShrinkedElements();
+        });
+    }
+
+    private void GrowShrinkedElements()
+    {
+        foreach (var element in _shrinkedElements)
+        {
+            element.ScaleTo(1f, ShrinkElementsExpansionTime).WithEase(Ease.OutExpo).OnComplete(() => SetInteractable(true));
+        }
+    }
+
+    private void GrowRejectButton()
+    {
+        if (AdsAvailable && RejectButton is not null)
+        {
+            RejectButton.Transform.ScaleTo(1f, RejectButtonGrowTime).WithDelay(RejectButtonDelay);
+        }
+    }
+
+    private void Shrink(Transform element)
+    {
+        element.LocalScale = Vector3.Zero;
+        _shrinkedElements.Add(element);
+    }
+
+    private void CountDown()
+    {
         Tweens.FromTo(_resultEarnedAmount, 0, CountDownSeconds, value =>
             {
                 if (EarnedAmountText is not null)
@@ -91,61 +345,37 @@ public sealed class GameOverPanel : PanelView
             .WithEase(Ease.OutCubic).WithRealTime().WithTarget(this).OnComplete(Exit);
     }
 
-    private void UpdateView(GameOverPanelParams gameOver)
-    {
-        _resultEarnedAmount = gameOver.EarnedCoin;
-        if (EarnedAmountText is not null)
-        {
-            EarnedAmountText.Text = "+" + gameOver.EarnedCoin.ToString(CultureInfo.InvariantCulture);
-        }
-
-        if (LevelCompleteMessage is not null)
-        {
-            LevelCompleteMessage.Text = gameOver.IsSuccess
-                ? string.Format(CultureInfo.InvariantCulture, "LEVEL {0}\nCOMPLETED!", PlayerData.Instance.PlayerLevel)
-                : "TRY\nAGAIN";
-        }
-
-        if (Leaderboard is not null)
-        {
-            _step = Leaderboard.Update();
-            if (LeagueText is not null)
-            {
-                LeagueText.Text = Leaderboard.Leagues[_step.LeagueIndex].LeagueName + " LEAGUE";
-            }
-
-            if (RankText is not null)
-            {
-                RankText.Text = "#" + _step.StartRank.ToString(CultureInfo.InvariantCulture);
-            }
-
-            LeaderboardClimb.Commit(_step);
-            if (RankText is not null && !_step.IsClimbComplete)
-            {
-                var rankText = RankText;
-                Tweens.FromTo(_step.StartRank, _step.NewRank, _step.MoveTime, rank => rankText.Text = "#" + rank.ToString(CultureInfo.InvariantCulture)).WithEase(Ease.Linear).WithTarget(this);
-            }
-        }
-        else if (EmojiImage is not null)
-        {
-            EmojiImage.Sprite = gameOver.IsSuccess ? SpriteIds.EmojiHappy : SpriteIds.EmojiSad;
-        }
-
-        SetInteractable(true);
-    }
-
     private void Exit()
     {
         var gameOver = _params!;
-        PlayerData.Instance.CurrencyAmount += _resultEarnedAmount;
-        CoroutineController.DoAfterGivenTime(CompletionDelay, () => gameOver.OnCompleted?.Invoke(), ignoreTimeScale: false);
+        UiGroupWithAd?.MultiplierArea?.GameObject.SetActive(false);
+        _claimButton?.GameObject.SetActive(false);
+        RejectButton?.GameObject.SetActive(false);
+        if (MovingCoin is null)
+        {
+            Pay();
+            Complete(gameOver);
+            return;
+        }
+
+        MovingCoin.Move(Pay, () => Complete(gameOver));
     }
+
+    private void Pay() => PlayerData.Instance.CurrencyAmount += _resultEarnedAmount;
+
+    private static void Complete(GameOverPanelParams gameOver) =>
+        CoroutineController.DoAfterGivenTime(CompletionDelay, () => gameOver.OnCompleted?.Invoke(), ignoreTimeScale: false);
 
     private void SetInteractable(bool interactable)
     {
-        if (ClaimButton is not null)
+        if (_claimButton is not null)
         {
-            ClaimButton.Interactable = interactable;
+            _claimButton.Interactable = interactable;
+        }
+
+        if (RejectButton is not null)
+        {
+            RejectButton.Interactable = interactable;
         }
     }
 }

@@ -34,6 +34,7 @@ public sealed class LevelCycleTests
 
     private static void LeaveResult(TestWorld test, GameOverPanel panel)
     {
+        Assert.True(test.RunUntil(() => panel.ClaimButton!.Interactable, Limit));
         panel.OnClaimButtonClicked();
         Assert.True(test.RunUntil(() => Playing(test) && !panel.GameObject.ActiveSelf, Limit));
     }
@@ -73,6 +74,30 @@ public sealed class LevelCycleTests
         Assert.Equal(2, PlayerData.Instance.PlayerLevel);
         Assert.Equal("Levels/Level_2", LoadedLevel);
         Assert.Equal("LEVEL 2", ((InGamePanel)Nav.Panel.ActiveView!).LevelText!.Text);
+    }
+
+    [Fact]
+    public void The_reward_is_paid_when_the_first_flying_coin_arrives_and_the_level_ends_a_second_after_the_last()
+    {
+        using var test = new TestWorld();
+        Boot(test);
+        Assert.True(test.RunUntil(() => Playing(test), Limit));
+        var panel = WinOrLose(test, success: true);
+        Assert.True(test.RunUntil(() => panel.ClaimButton!.Interactable, Limit));
+
+        panel.OnClaimButtonClicked();
+        test.StepRealSeconds(1.05);
+        Assert.Equal("0", panel.EarnedAmountText!.Text);
+        Assert.False(panel.ClaimButton!.GameObject.ActiveSelf);
+        Assert.Equal(0, PlayerData.Instance.CurrencyAmount);
+        Assert.Contains(panel.MovingCoin!.Coins, coin => coin.ActiveSelf);
+
+        Assert.True(test.RunUntil(() => PlayerData.Instance.CurrencyAmount != 0, Limit));
+        Assert.Equal(panel.ResultEarnedAmount, PlayerData.Instance.CurrencyAmount);
+        Assert.True(test.RunUntil(() => !panel.MovingCoin.Coins.Exists(coin => coin.ActiveSelf), Limit));
+        var lastArrival = test.Clock.Elapsed;
+        Assert.True(test.RunUntil(() => PlayerData.Instance.PlayerLevel == 2, Limit));
+        Assert.InRange(test.Clock.Elapsed - lastArrival, 0.99, 1.1);
     }
 
     [Fact]

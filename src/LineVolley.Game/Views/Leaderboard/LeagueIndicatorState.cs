@@ -1,0 +1,8 @@
+namespace Game.Views.Leaderboard;
+
+public enum LeagueIndicatorState
+{
+    Locked = 0,
+    Current = 1,
+    Passed = 2,
+}
