@@ -95,6 +95,7 @@ public static class GamePanelTemplates
         UiParts.Fill(root.AddComponent<RectTransform>());
         UiParts.Backdrop(root.Transform, "Backdrop", new Color(0f, 0f, 0f, 0.6f));
         var frame = UiParts.Image(root.Transform, "Frame", SpriteIds.Panel, Vector2.Zero, new Vector2(960f, 1500f));
+        frame.Color = LoadingBackdrop;
         var panel = root.AddComponent<GameOverPanel>();
         panel.TopArea = UiParts.Rect(frame.Transform, "TopArea", new Vector2(0f, GameOverPanel.RaisedTopAreaY), new Vector2(960f, 900f));
         panel.LevelCompleteMessage = UiParts.Label(panel.TopArea.Transform, "Message", "", 90f, new Vector2(0f, 560f), new Vector2(900f, 260f));
@@ -110,11 +111,13 @@ public static class GamePanelTemplates
         group.InitialCoinTransform = UiParts.Image(group.EarnedAmountArea.Transform, "CoinIcon", SpriteIds.Coin, new Vector2(-150f, 0f), new Vector2(110f, 110f)).RectTransform;
         group.EarnedAmountText = UiParts.Label(group.EarnedAmountArea.Transform, "Earned", "", 90f, new Vector2(60f, 0f), new Vector2(400f, 140f));
         group.ClaimButton = UiParts.Button(group.GroupMainObject.Transform, "ClaimButton", SpriteIds.Button, new Vector2(0f, -140f), new Vector2(560f, 180f));
+        ((Image)group.ClaimButton.TargetGraphic!).Color = UiColors.Accent;
         UiParts.Label(group.ClaimButton.Transform, "Text", "CLAIM", 80f, Vector2.Zero, new Vector2(500f, 150f));
         group.GroupMainObject.SetActive(false);
         panel.UiGroupWithNoAd = group;
 
         var reject = UiParts.Button(frame.Transform, "RejectButton", SpriteIds.Button, new Vector2(0f, -680f), new Vector2(420f, 110f));
+        ((Image)reject.TargetGraphic!).Color = UiColors.TrackOff;
         UiParts.Label(reject.Transform, "Text", "NO, THANKS", 50f, Vector2.Zero, new Vector2(400f, 100f));
         reject.GameObject.SetActive(false);
         panel.RejectButton = reject;

@@ -9,7 +9,7 @@ namespace Game.Templates;
 internal static class LeaderboardTemplate
 {
     private const int RowCount = 5;
-    private static readonly Color RowColor = new(0.93f, 0.95f, 1f);
+    private static readonly Color RowColor = new(1f, 1f, 1f, 0.16f);
     private static readonly Color PlayerFrameColor = new(1f, 0.78f, 0.2f);
 
     public static LeaderboardTableElement Build(Transform parent, LeaderboardContent content)
