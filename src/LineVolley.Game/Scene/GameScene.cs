@@ -19,6 +19,8 @@ namespace Game.Scene;
 /// </summary>
 public static class GameScene
 {
+    public const string RaycastCatcherName = "RaycastCatcher";
+
     public static void Build(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -46,6 +48,8 @@ public static class GameScene
         var canvas = new GameObject(world, "Canvas");
         canvas.AddComponent<Canvas>();
         canvas.KeepAcrossLoads();
+        // The invisible touch surface under every view: presses on the play field land on it.
+        UiParts.Backdrop(canvas.Transform, RaycastCatcherName, Color.Clear);
         var panels = UiParts.Stretch(canvas.Transform, "Panels").GameObject.AddComponent<PanelManager>();
         var popupRoot = UiParts.Stretch(canvas.Transform, "Popups").Transform;
         var popups = popupRoot.GameObject.AddComponent<PopupManager>();

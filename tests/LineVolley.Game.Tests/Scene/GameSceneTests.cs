@@ -2,9 +2,12 @@ using FennicAnalytics;
 using FennicGM;
 using FennicGames;
 using FennicNavigation;
+using Game.Flow;
 using Game.Scene;
 using Game.Views;
+using LineVolley.Engine.UI;
 using LineVolley.Testing;
+using System.Numerics;
 
 namespace Game.Tests.Scene;
 
@@ -33,5 +36,26 @@ public sealed class GameSceneTests : IDisposable
             [CommonContentTypes.IDFAAuthorizationOverlay, CommonContentTypes.LoadingOverlay, CommonContentTypes.NoInternetOverlay],
             Nav.Overlay.Definitions.Keys.Order(StringComparer.Ordinal));
         Assert.All(Nav.Popup.Definitions.Values, view => Assert.False(view.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_press_on_the_play_field_lands_on_the_raycast_catcher_and_one_on_an_open_popup_does_not()
+    {
+        using var test = new TestWorld(dataFolder: _folder);
+        ServicesConfig.Current = new ServicesConfig { TrackerUrl = string.Empty };
+        GameScene.Build(test.World);
+        Assert.True(test.RunUntil(() => Nav.Panel.CompareActiveContentType(GameContentTypes.InGamePanel) && CrossfadeBehaviour.Instance is { GameObject.ActiveSelf: false }, 10));
+        var results = new List<RaycastResult>();
+        var field = new Vector2(test.World.Ui.ScreenWidth / 2f, test.World.Ui.ScreenHeight / 3f);
+
+        test.World.Ui.Events.RaycastAll(field, results);
+        Assert.Equal(GameScene.RaycastCatcherName, results[0].GameObject!.Name);
+
+        Nav.Popup.Register(SettingsPopup.ContentTypeId, NavigationType.Stack);
+        Assert.True(test.RunUntil(() => Nav.Popup.CompareActiveContentType(SettingsPopup.ContentTypeId), 5));
+        test.StepRealSeconds(1);
+        results.Clear();
+        test.World.Ui.Events.RaycastAll(new Vector2(test.World.Ui.ScreenWidth / 2f, test.World.Ui.ScreenHeight / 2f), results);
+        Assert.NotEqual(GameScene.RaycastCatcherName, results[0].GameObject!.Name);
     }
 }
