@@ -1,6 +1,5 @@
 using System.Numerics;
 using LineVolley.Engine;
-using LineVolley.Engine.Tweening;
 using LineVolley.Engine.UI;
 
 namespace FennicNavigation;
@@ -12,14 +11,14 @@ namespace FennicNavigation;
 /// </summary>
 public abstract class OverlayView : ContentBase
 {
-    public const float OpeningDuration = 0.3f;
-    public const float ClosingDuration = 0.2f;
-    public const float ClosedScale = 0.3f;
+    public const float OpeningDuration = ScaleTransition.OpeningDuration;
+    public const float ClosingDuration = ScaleTransition.ClosingDuration;
+    public const float ClosedScale = ScaleTransition.ClosedScale;
 
     private readonly Action _closeButtonClicked;
     private readonly Action _openingFinished;
     private readonly Action _closingFinished;
-    private Tween _scaleTween;
+    private readonly ScaleTransition _transition = new();
 
     protected OverlayView()
     {
@@ -45,7 +44,7 @@ public abstract class OverlayView : ContentBase
         OverlayParams = overlayParams;
         Open(overlayParams);
         SetCloseButtonVisibility(false);
-        _scaleTween.Kill();
+        _transition.Stop();
         Transform.LocalScale = Vector3.One;
         if (!IsAnimated)
         {
@@ -54,7 +53,7 @@ public abstract class OverlayView : ContentBase
         }
 
         Transform.LocalScale = new Vector3(ClosedScale);
-        _scaleTween = Transform.ScaleTo(1f, OpeningDuration).WithEase(Ease.OutBack).WithRealTime().OnComplete(_openingFinished);
+        _transition.GrowIn(Transform, _openingFinished);
     }
 
     public virtual void Open(OverlayParams overlayParams) => base.Open(overlayParams);
@@ -63,14 +62,14 @@ public abstract class OverlayView : ContentBase
     public override void Close()
     {
         SetCloseButtonVisibility(false);
-        _scaleTween.Kill();
+        _transition.Stop();
         if (!IsAnimated)
         {
             OnClosingFinished();
             return;
         }
 
-        _scaleTween = Transform.ScaleTo(ClosedScale, ClosingDuration).WithEase(Ease.InBack).WithRealTime().OnComplete(_closingFinished);
+        _transition.ShrinkOut(Transform, _closingFinished);
     }
 
     public void CloseOverlay() => Close();

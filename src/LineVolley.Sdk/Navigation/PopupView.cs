@@ -1,5 +1,4 @@
 using LineVolley.Engine;
-using LineVolley.Engine.Tweening;
 using LineVolley.Engine.UI;
 
 namespace FennicNavigation;
@@ -11,14 +10,14 @@ namespace FennicNavigation;
 /// </summary>
 public abstract class PopupView : ContentBase
 {
-    public const float OpeningDuration = 0.3f;
-    public const float ClosingDuration = 0.2f;
-    public const float ClosedScale = 0.3f;
+    public const float OpeningDuration = ScaleTransition.OpeningDuration;
+    public const float ClosingDuration = ScaleTransition.ClosingDuration;
+    public const float ClosedScale = ScaleTransition.ClosedScale;
 
     private readonly Action _closeButtonClicked;
     private readonly Action _openingFinished;
     private readonly Action _closingFinished;
-    private Tween _scaleTween;
+    private readonly ScaleTransition _transition = new();
 
     protected PopupView()
     {
@@ -61,7 +60,7 @@ public abstract class PopupView : ContentBase
     public virtual void ClosePopupNow()
     {
         SetCloseButtonVisibility(false);
-        _scaleTween.Kill();
+        _transition.Stop();
         base.Close();
         OnClosed();
     }
@@ -87,15 +86,13 @@ public abstract class PopupView : ContentBase
 
     public virtual void OpeningAnimation()
     {
-        _scaleTween.Kill();
-        _scaleTween = Transform.ScaleTo(1f, OpeningDuration).WithEase(Ease.OutBack).WithRealTime().OnComplete(_openingFinished);
+        _transition.GrowIn(Transform, _openingFinished);
     }
 
     /// <summary>Scales down; a running opening is cut short, so a popup closed mid-opening never reports having opened.</summary>
     public virtual void ClosingAnimation()
     {
-        _scaleTween.Kill();
-        _scaleTween = Transform.ScaleTo(ClosedScale, ClosingDuration).WithEase(Ease.InBack).WithRealTime().OnComplete(_closingFinished);
+        _transition.ShrinkOut(Transform, _closingFinished);
     }
 
     protected void SetCloseButtonVisibility(bool visible) => CloseButtonSwitch.Apply(CloseButton, CloseButtonElements, visible, _closeButtonClicked);
