@@ -14,6 +14,10 @@ public sealed class ImagePainter(SpritePainter sprites)
 {
     private const float WedgeStepDegrees = 4f;
 
+    /// <summary>Draws a raw image: its texture id as a sprite stretched over the frame (none: a plain rectangle).</summary>
+    public void Draw(RawImage image, in UiDrawItem item, in ItemFrame frame) =>
+        sprites.Draw(image.Texture, frame.Width, frame.Height, item.Color, frame.PixelScale);
+
     public void Draw(Image image, in UiDrawItem item, in ItemFrame frame)
     {
         var rect = image.RectTransform.Rect;

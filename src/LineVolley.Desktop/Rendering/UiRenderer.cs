@@ -67,6 +67,9 @@ public sealed class UiRenderer(ImagePainter images, LabelPainter labels)
             case Image image:
                 images.Draw(image, item, frame);
                 break;
+            case RawImage rawImage:
+                images.Draw(rawImage, item, frame);
+                break;
         }
 
         ItemFrame.Pop();

@@ -63,6 +63,7 @@ public static class GameScene
         OverlayTemplates.PlaceNoInternet(overlays, overlayRoot);
         ServiceScreenTemplates.PlaceUpdateRequired(popups, popupRoot);
         ServiceScreenTemplates.PlaceAuthorization(overlays, overlayRoot);
+        OverlayTemplates.PlaceDimmer(canvas.Transform, popupRoot, overlayRoot);
         world.Instantiate(FloatingTextTemplates.Service, canvas.Transform);
 
         var fade = UiParts.Backdrop(canvas.Transform, "Crossfade", config.Cover);

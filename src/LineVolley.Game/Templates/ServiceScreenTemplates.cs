@@ -42,7 +42,6 @@ public static class ServiceScreenTemplates
     private static void BuildAuthorization(GameObject root)
     {
         UiParts.Fill(root.AddComponent<RectTransform>());
-        UiParts.Backdrop(root.Transform, "Backdrop", OverlayTemplates.BackdropColor);
         var frame = Card(root.Transform);
         var glow = UiParts.Image(frame.Transform, "Glow", SpriteIds.Circle, new Vector2(0f, 250f), new Vector2(200f, 200f));
         glow.Color = UiColors.Accent.WithAlpha(0.35f);

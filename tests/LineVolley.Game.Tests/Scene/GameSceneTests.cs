@@ -39,7 +39,7 @@ public sealed class GameSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_press_on_the_play_field_lands_on_the_raycast_catcher_and_one_on_an_open_popup_does_not()
+    public void A_press_on_the_play_field_lands_on_the_raycast_catcher_until_a_popup_and_its_dimmer_cover_it()
     {
         using var test = new TestWorld(dataFolder: _folder);
         ServicesConfig.Current = new ServicesConfig { TrackerUrl = string.Empty };
@@ -57,5 +57,10 @@ public sealed class GameSceneTests : IDisposable
         results.Clear();
         test.World.Ui.Events.RaycastAll(new Vector2(test.World.Ui.ScreenWidth / 2f, test.World.Ui.ScreenHeight / 2f), results);
         Assert.NotEqual(GameScene.RaycastCatcherName, results[0].GameObject!.Name);
+
+        // Beside the dialog the dimmer takes the press, so the play field below gets nothing.
+        results.Clear();
+        test.World.Ui.Events.RaycastAll(field, results);
+        Assert.Equal("Dimmer", results[0].GameObject!.Name);
     }
 }

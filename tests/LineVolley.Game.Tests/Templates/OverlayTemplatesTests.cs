@@ -18,6 +18,7 @@ public sealed class OverlayTemplatesTests : IDisposable
         _scene = new NavScene(_test);
         OverlayTemplates.PlaceLoading(_scene.Overlays, _scene.OverlayRoot);
         OverlayTemplates.PlaceNoInternet(_scene.Overlays, _scene.OverlayRoot);
+        OverlayTemplates.PlaceDimmer(_scene.Overlays.Transform, _scene.PopupRoot, _scene.OverlayRoot);
         _test.StepFrame();
     }
 
@@ -26,7 +27,7 @@ public sealed class OverlayTemplatesTests : IDisposable
     [Theory]
     [InlineData(CommonContentTypes.LoadingOverlay)]
     [InlineData(CommonContentTypes.NoInternetOverlay)]
-    public void An_open_overlay_takes_every_touch_from_the_screen_below(string contentType)
+    public void An_open_overlay_with_the_dimmer_under_it_takes_every_touch_from_the_screen_below(string contentType)
     {
         var below = UiFixture.Box(_scene.PopupRoot, "Below", 400f, 1000f, 300f, 200f);
         below.GameObject.AddComponent<Image>();
