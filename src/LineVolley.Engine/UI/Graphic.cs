@@ -22,6 +22,9 @@ public abstract class Graphic : Behaviour
     /// <summary>Whether pointer events can hit this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>Whether the masks above clip this graphic, in drawing and in hit tests; off, it shows and is hit outside them.</summary>
+    public bool Maskable { get; set; } = true;
+
     public RectTransform RectTransform => _rectTransform ??= RectTransform.GetOrAdd(GameObject);
 
     public Canvas? Canvas => RectTransform.Canvas;

@@ -122,10 +122,10 @@ internal sealed class UiScene
             var graphic = gameObject.GetComponent<Graphic>();
             if (graphic is not null && graphic.IsActiveAndEnabled)
             {
-                _targets.Add(new Target(graphic, mask, blocks));
+                _targets.Add(new Target(graphic, graphic.Maskable ? mask : -1, blocks));
                 if (_drawing && (ownMask is null || ownMask.ShowMaskGraphic))
                 {
-                    AddDrawItem(graphic, alpha, clipped, clip);
+                    AddDrawItem(graphic, alpha, clipped && graphic.Maskable, clip);
                 }
             }
 

@@ -9,6 +9,7 @@ namespace Game.Views.Leaderboard;
 /// <summary>One row of the leaderboard table: rank, flag and name. Rows scroll down while the player climbs and jump back to the top past the lower bound.</summary>
 public sealed class LeaderboardCompetitorElement : ScriptBehaviour
 {
+    private readonly List<Graphic> _graphics = [];
     private Vector2 _initialAnchorPosition;
     private bool _isMoving;
     private float _lowerBoundYAxisPosition;
@@ -47,7 +48,17 @@ public sealed class LeaderboardCompetitorElement : ScriptBehaviour
 
     public void SetIsPlayer(bool isPlayer) => IsPlayer = isPlayer;
 
-    public void SetElementMask(bool isOpen) => IsMasked = isOpen;
+    /// <summary>Lets the table's window clip the row, or not: every graphic of the row follows.</summary>
+    public void SetElementMask(bool isOpen)
+    {
+        IsMasked = isOpen;
+        _graphics.Clear();
+        GameObject.GetComponentsInChildren(_graphics, includeInactive: true);
+        foreach (var graphic in _graphics)
+        {
+            graphic.Maskable = isOpen;
+        }
+    }
 
     public void SetData(string name, int position, string flag)
     {
