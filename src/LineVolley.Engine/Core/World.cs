@@ -1,4 +1,3 @@
-using System.Numerics;
 using LineVolley.Engine.Audio;
 using LineVolley.Engine.Content;
 using LineVolley.Engine.Net;
@@ -160,53 +159,6 @@ public sealed partial class World : IDisposable
         FlushPreferences();
     }
 
-    /// <summary>Builds a template's hierarchy, places it, then wakes it (Awake and OnEnable inside this call).</summary>
-    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
-    {
-        ArgumentNullException.ThrowIfNull(template);
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        GameObject root;
-        _buildDepth++;
-        try
-        {
-            root = new GameObject(this, template.Name);
-            if (parent is not null)
-            {
-                root.Transform.SetParent(parent, worldPositionStays: false);
-            }
-
-            template.Build(root);
-            root.Transform.SetPositionAndRotation(position, rotation);
-        }
-        finally
-        {
-            _buildDepth--;
-        }
-
-        if (_buildDepth == 0)
-        {
-            WakeBuilt();
-        }
-
-        return root;
-    }
-
-    public GameObject Instantiate(Template template, Transform? parent = null)
-    {
-        ArgumentNullException.ThrowIfNull(template);
-        return parent is null
-            ? Instantiate(template, Vector3.Zero, Quaternion.Identity)
-            : Instantiate(template, parent.Position, parent.Rotation, parent);
-    }
-
-    /// <summary>Instantiates a template and returns its root's component of type T.</summary>
-    public T Instantiate<T>(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
-        where T : class
-    {
-        var root = Instantiate(template, position, rotation, parent);
-        return root.GetComponent<T>() ?? throw new ContentException($"Template '{template.Name}' has no {typeof(T).Name} on its root.");
-    }
-
     /// <summary>Destroys an object (with its children) or a component at the end of the frame.</summary>
     public void Destroy(EngineObject? target)
     {
@@ -266,25 +218,6 @@ public sealed partial class World : IDisposable
         }
 
         return results;
-    }
-
-    /// <summary>Tells every awake behaviour on an active object that the program was paused or resumed.</summary>
-    public void NotifyPause(bool paused) => NotifyListeners(HookFlags.ApplicationPause, paused);
-
-    /// <summary>Tells every awake behaviour on an active object that the program gained or lost focus.</summary>
-    public void NotifyFocus(bool focused) => NotifyListeners(HookFlags.ApplicationFocus, focused);
-
-    /// <summary>Tells every awake behaviour on an active object that the program quits; only the first call counts.</summary>
-    public void NotifyQuit()
-    {
-        if (_quitNotified)
-        {
-            return;
-        }
-
-        _quitNotified = true;
-        NotifyListeners(HookFlags.ApplicationQuit, value: false);
-        FlushPreferences();
     }
 
     /// <summary>Destroys every object (running OnDisable and OnDestroy), resets static services and stops being current.</summary>
@@ -387,46 +320,6 @@ public sealed partial class World : IDisposable
         }
 
         list.Compact();
-    }
-
-    private void NotifyListeners(HookFlags hook, bool value)
-    {
-        var count = _applicationListeners.Count;
-        if (_listenerSnapshot.Length < count)
-        {
-            _listenerSnapshot = new ScriptBehaviour[Math.Max(count, _listenerSnapshot.Length * 2)];
-        }
-
-        _applicationListeners.CopyTo(_listenerSnapshot);
-        for (var i = 0; i < count; i++)
-        {
-            var behaviour = _listenerSnapshot[i];
-            _listenerSnapshot[i] = null!;
-            if (!behaviour.IsAlive || !behaviour.GameObject.ActiveInHierarchy || (behaviour.Hooks & hook) == 0)
-            {
-                continue;
-            }
-
-            try
-            {
-                switch (hook)
-                {
-                    case HookFlags.ApplicationPause:
-                        behaviour.InvokeApplicationPause(value);
-                        break;
-                    case HookFlags.ApplicationFocus:
-                        behaviour.InvokeApplicationFocus(value);
-                        break;
-                    default:
-                        behaviour.InvokeApplicationQuit();
-                        break;
-                }
-            }
-            catch (Exception exception)
-            {
-                EngineLog.Exception(exception);
-            }
-        }
     }
 
     private void FlushPreferences()

@@ -1,0 +1,66 @@
+using LineVolley.Engine.Platform;
+
+namespace LineVolley.Engine;
+
+/// <summary>The application notifications the host reports: pause, focus and quit, delivered to behaviours.</summary>
+public sealed partial class World
+{
+    /// <summary>Tells every awake behaviour on an active object that the program was paused or resumed.</summary>
+    public void NotifyPause(bool paused) => NotifyListeners(HookFlags.ApplicationPause, paused);
+
+    /// <summary>Tells every awake behaviour on an active object that the program gained or lost focus.</summary>
+    public void NotifyFocus(bool focused) => NotifyListeners(HookFlags.ApplicationFocus, focused);
+
+    /// <summary>Tells every awake behaviour on an active object that the program quits; only the first call counts.</summary>
+    public void NotifyQuit()
+    {
+        if (_quitNotified)
+        {
+            return;
+        }
+
+        _quitNotified = true;
+        NotifyListeners(HookFlags.ApplicationQuit, value: false);
+        FlushPreferences();
+    }
+
+    private void NotifyListeners(HookFlags hook, bool value)
+    {
+        var count = _applicationListeners.Count;
+        if (_listenerSnapshot.Length < count)
+        {
+            _listenerSnapshot = new ScriptBehaviour[Math.Max(count, _listenerSnapshot.Length * 2)];
+        }
+
+        _applicationListeners.CopyTo(_listenerSnapshot);
+        for (var i = 0; i < count; i++)
+        {
+            var behaviour = _listenerSnapshot[i];
+            _listenerSnapshot[i] = null!;
+            if (!behaviour.IsAlive || !behaviour.GameObject.ActiveInHierarchy || (behaviour.Hooks & hook) == 0)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (hook)
+                {
+                    case HookFlags.ApplicationPause:
+                        behaviour.InvokeApplicationPause(value);
+                        break;
+                    case HookFlags.ApplicationFocus:
+                        behaviour.InvokeApplicationFocus(value);
+                        break;
+                    default:
+                        behaviour.InvokeApplicationQuit();
+                        break;
+                }
+            }
+            catch (Exception exception)
+            {
+                EngineLog.Exception(exception);
+            }
+        }
+    }
+}
