@@ -71,6 +71,9 @@ public sealed class SpritePainter
             case SpriteIds.EmojiFear:
                 DrawFace(id, width, height, tint, pixelScale);
                 break;
+            case not null when id.StartsWith(SpriteIds.FlagPrefix, StringComparison.Ordinal):
+                DrawFlag(id[SpriteIds.FlagPrefix.Length..], width, height, tint);
+                break;
             default:
                 if (_reportedUnknown.Add(id))
                 {
@@ -102,6 +105,16 @@ public sealed class SpritePainter
     {
         var radius = Math.Min(width, height) * 0.5f;
         Raylib.DrawRing(new Vector2(width * 0.5f, height * 0.5f), radius * 0.78f, radius, startDegrees, endDegrees, Segments(radius, pixelScale) * 2, color);
+    }
+
+    private void DrawFlag(string code, float width, float height, EngineColor tint)
+    {
+        if (!FlagPainter.Knows(code) && _reportedUnknown.Add(code))
+        {
+            EngineLog.Warning($"The flag of '{code}' is not one the desktop host draws; it shows the world flag.");
+        }
+
+        FlagPainter.Draw(code, width, height, tint);
     }
 
     private static void DrawClose(float width, float height, RaylibColor color, float pixelScale)

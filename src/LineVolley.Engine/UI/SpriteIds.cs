@@ -31,6 +31,9 @@ public static class SpriteIds
     /// <summary>The no-network sign: signal arcs struck through.</summary>
     public const string NoInternet = "no-internet";
 
+    /// <summary>The start of a country flag's id: "flag-" and the lower-case country code ("flag-world" for none).</summary>
+    public const string FlagPrefix = "flag-";
+
     /// <summary>The rounded track of an on/off switch.</summary>
     public const string SwitchTrack = "switch-track";
 
