@@ -107,7 +107,7 @@ public static class GamePanelTemplates
         panel.EmojiImage = UiParts.Image(panel.EmojiArea.Transform, "Emoji", SpriteIds.EmojiHappy, Vector2.Zero, new Vector2(320f, 320f));
 
         var group = new GameOverRewardGroup { GroupMainObject = UiParts.Rect(frame.Transform, "Reward", new Vector2(0f, -380f), new Vector2(900f, 500f)).GameObject };
-        group.EarnedAmountArea = UiParts.Rect(group.GroupMainObject.Transform, "EarnedAmount", new Vector2(0f, 130f), new Vector2(600f, 140f));
+        group.EarnedAmountArea = UiParts.Rect(group.GroupMainObject.Transform, "EarnedAmount", new Vector2(0f, 60f), new Vector2(600f, 140f));
         group.InitialCoinTransform = UiParts.Image(group.EarnedAmountArea.Transform, "CoinIcon", SpriteIds.Coin, new Vector2(-150f, 0f), new Vector2(110f, 110f)).RectTransform;
         group.EarnedAmountText = UiParts.Label(group.EarnedAmountArea.Transform, "Earned", "", 90f, new Vector2(60f, 0f), new Vector2(400f, 140f));
         group.ClaimButton = UiParts.Button(group.GroupMainObject.Transform, "ClaimButton", SpriteIds.Button, new Vector2(0f, -140f), new Vector2(560f, 180f));
