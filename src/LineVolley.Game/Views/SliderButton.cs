@@ -15,11 +15,6 @@ public sealed class SliderButton : ScriptBehaviour, IPointerClickHandler
     public const float KnobSlideSeconds = 0.5f;
     public const float FillSeconds = 0.58f;
 
-    private Image? _activeImage;
-    private Transform? _enabledPosition;
-    private Transform? _disabledPosition;
-    private Transform? _enabledKnob;
-    private Transform? _disabledKnob;
     private bool _isEnabled = true;
 
     /// <summary>Raised for every state shown, before the on or off callbacks.</summary>
@@ -32,39 +27,19 @@ public sealed class SliderButton : ScriptBehaviour, IPointerClickHandler
     public bool IsEnabled => _isEnabled;
 
     /// <summary>The image whose fill shows the state: full when on, empty when off.</summary>
-    public Image? ActiveImage
-    {
-        get => _activeImage;
-        set => _activeImage = value;
-    }
+    public Image? ActiveImage { get; set; }
 
     /// <summary>The marker whose x the knobs take when on.</summary>
-    public Transform? EnabledPosition
-    {
-        get => _enabledPosition;
-        set => _enabledPosition = value;
-    }
+    public Transform? EnabledPosition { get; set; }
 
     /// <summary>The marker whose x the knobs take when off.</summary>
-    public Transform? DisabledPosition
-    {
-        get => _disabledPosition;
-        set => _disabledPosition = value;
-    }
+    public Transform? DisabledPosition { get; set; }
 
     /// <summary>The knob shown while on.</summary>
-    public Transform? EnabledKnob
-    {
-        get => _enabledKnob;
-        set => _enabledKnob = value;
-    }
+    public Transform? EnabledKnob { get; set; }
 
     /// <summary>The knob shown while off.</summary>
-    public Transform? DisabledKnob
-    {
-        get => _disabledKnob;
-        set => _disabledKnob = value;
-    }
+    public Transform? DisabledKnob { get; set; }
 
     /// <summary>Sets the state and shows it at once.</summary>
     public void Initialize(bool isEnabled)
@@ -88,31 +63,31 @@ public sealed class SliderButton : ScriptBehaviour, IPointerClickHandler
     /// <summary>Shows the knob of the state and hides the other.</summary>
     public void IsOpened(bool status)
     {
-        _enabledKnob?.GameObject.SetActive(status);
-        _disabledKnob?.GameObject.SetActive(!status);
+        EnabledKnob?.GameObject.SetActive(status);
+        DisabledKnob?.GameObject.SetActive(!status);
     }
 
     private void Show(bool state, bool animated)
     {
         IsOpened(state);
-        var marker = state ? _enabledPosition : _disabledPosition;
+        var marker = state ? EnabledPosition : DisabledPosition;
         var fill = state ? 1f : 0f;
         if (marker is not null)
         {
-            PlaceKnob(_enabledKnob, marker, animated);
-            PlaceKnob(_disabledKnob, marker, animated);
+            PlaceKnob(EnabledKnob, marker, animated);
+            PlaceKnob(DisabledKnob, marker, animated);
         }
 
-        if (_activeImage is not null)
+        if (ActiveImage is not null)
         {
-            World.Tweens.Kill(_activeImage);
+            World.Tweens.Kill(ActiveImage);
             if (animated)
             {
-                _activeImage.FillTo(fill, FillSeconds).WithRealTime();
+                ActiveImage.FillTo(fill, FillSeconds).WithRealTime();
             }
             else
             {
-                _activeImage.FillAmount = fill;
+                ActiveImage.FillAmount = fill;
             }
         }
 
