@@ -1,4 +1,5 @@
 using System.Numerics;
+using LineVolley.Desktop.Rendering.Humanoids;
 using LineVolley.Engine;
 using LineVolley.Engine.Rendering;
 using Raylib_cs;
@@ -35,6 +36,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Mesh[] _meshes = new Mesh[MeshCount];
     private readonly InstanceBatch[] _batches = new InstanceBatch[MeshCount];
     private readonly ModelLibrary _models = new();
+    private readonly ModelPart[] _humanoidParts = new ModelPart[HumanoidModel.MaxParts];
     private bool _inPass;
     private Vector3 _eye;
     private float _pixelsPerUnitAtUnitDistance;
@@ -118,15 +120,34 @@ public sealed class SceneRenderer : IDisposable
                     AddShape(shape.Shape, Matrix4x4.CreateScale(shape.Size) * worldMatrix, color, shape.CastsShadow);
                     break;
                 case ModelRenderer model:
-                    AddModel(model.ModelId, worldMatrix, color, model.CastsShadow);
+                    AddModel(model, worldMatrix, color);
                     break;
             }
         }
     }
 
-    private void AddModel(string modelId, in Matrix4x4 worldMatrix, EngineColor color, bool castsShadow)
+    private void AddModel(ModelRenderer model, in Matrix4x4 worldMatrix, EngineColor color)
     {
-        foreach (var part in _models.Get(modelId))
+        var look = HumanoidLooks.For(model.ModelId);
+        if (look is null)
+        {
+            AddParts(_models.Get(model.ModelId), worldMatrix, color, model.CastsShadow);
+            return;
+        }
+
+        var pose = HumanoidPoses.For(model.Animator, look);
+        var count = HumanoidModel.Build(look, pose, _humanoidParts);
+        AddParts(_humanoidParts.AsSpan(0, count), worldMatrix, color, castsShadow: false);
+        if (model.CastsShadow)
+        {
+            // Under the torso, so a body lying on the ground keeps its shadow beneath it; wider as it goes down.
+            AddShadow(_humanoidParts[0].Placement * worldMatrix, 0.9f + (0.5f * MathF.Sin(pose.Fall)));
+        }
+    }
+
+    private void AddParts(ReadOnlySpan<ModelPart> parts, in Matrix4x4 worldMatrix, EngineColor color, bool castsShadow)
+    {
+        foreach (var part in parts)
         {
             var tint = part.OwnColor ? new EngineColor(part.Tint.X, part.Tint.Y, part.Tint.Z) : new EngineColor(color.R * part.Tint.X, color.G * part.Tint.Y, color.B * part.Tint.Z);
             AddShape(part.Shape, part.Placement * worldMatrix, tint, castsShadow: false);
