@@ -1,4 +1,5 @@
 using System.Numerics;
+using LineVolley.Desktop.Rendering.Icons;
 using LineVolley.Engine.Platform;
 using LineVolley.Engine.UI;
 using Raylib_cs;
@@ -20,6 +21,18 @@ public sealed class SpritePainter
     public static bool IsRound(string? id) =>
         id is SpriteIds.Circle or SpriteIds.Coin or SpriteIds.TimerRing or SpriteIds.SwitchKnob or SpriteIds.Close
             or SpriteIds.Spinner or SpriteIds.EmojiHappy or SpriteIds.EmojiSad or SpriteIds.EmojiFear;
+
+    /// <summary>Whether the host draws the sprite (an unknown one shows as a plain panel); flags count only for the codes it draws.</summary>
+    public static bool IsKnown(string id)
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        return id.StartsWith(SpriteIds.FlagPrefix, StringComparison.Ordinal)
+            ? FlagPainter.Knows(id[SpriteIds.FlagPrefix.Length..])
+            : WeaponIconPainter.Knows(id) || id is SpriteIds.Panel or SpriteIds.Button or SpriteIds.Circle or SpriteIds.SwitchKnob
+                or SpriteIds.SwitchTrack or SpriteIds.TimerRing or SpriteIds.Spinner or SpriteIds.Close or SpriteIds.NoInternet
+                or SpriteIds.Coin or SpriteIds.Lock or SpriteIds.Gear or SpriteIds.Hand or SpriteIds.EmojiHappy or SpriteIds.EmojiSad
+                or SpriteIds.EmojiFear or SpriteIds.Cup or SpriteIds.CupLocked;
+    }
 
     public void Draw(string? id, float width, float height, EngineColor tint, float pixelScale)
     {
@@ -70,6 +83,13 @@ public sealed class SpritePainter
             case SpriteIds.EmojiSad:
             case SpriteIds.EmojiFear:
                 DrawFace(id, width, height, tint, pixelScale);
+                break;
+            case SpriteIds.Cup:
+            case SpriteIds.CupLocked:
+                CupPainter.Draw(locked: id == SpriteIds.CupLocked, width, height, tint, pixelScale);
+                break;
+            case not null when WeaponIconPainter.Knows(id):
+                WeaponIconPainter.Draw(id, width, height, tint, pixelScale);
                 break;
             case not null when id.StartsWith(SpriteIds.FlagPrefix, StringComparison.Ordinal):
                 DrawFlag(id[SpriteIds.FlagPrefix.Length..], width, height, tint);

@@ -51,4 +51,57 @@ public static class SpriteIds
     public const string EmojiSad = "emoji-sad";
 
     public const string EmojiFear = "emoji-fear";
+
+    public const string WeaponPistol = "weapon-pistol";
+
+    public const string WeaponUzi = "weapon-uzi";
+
+    public const string WeaponShotgun = "weapon-shotgun";
+
+    public const string WeaponBarbedWire = "weapon-barbed-wire";
+
+    public const string WeaponMine = "weapon-mine";
+
+    public const string WeaponRpg = "weapon-rpg";
+
+    public const string WeaponShuriken = "weapon-shuriken";
+
+    public const string WeaponGrenade = "weapon-grenade";
+
+    public const string WeaponPaintGun = "weapon-paint-gun";
+
+    /// <summary>A gold trophy: a league that is reached.</summary>
+    public const string Cup = "cup";
+
+    /// <summary>A grey trophy: a league not reached yet.</summary>
+    public const string CupLocked = "cup-locked";
+
+    /// <summary>The weapon icons, in the order of the weapon types (pistol first, paint gun last).</summary>
+    public static IReadOnlyList<string> WeaponIcons { get; } =
+        [WeaponPistol, WeaponUzi, WeaponShotgun, WeaponBarbedWire, WeaponMine, WeaponRpg, WeaponShuriken, WeaponGrenade, WeaponPaintGun];
+
+    /// <summary>The country codes whose flags the host draws; "world" and "default" stand for no country.</summary>
+    public static IReadOnlyList<string> FlagCodes { get; } =
+        ["us", "gb", "de", "fr", "es", "it", "tr", "br", "jp", "in", "ca", "mx", "se", "pl", "kr", "world", "default"];
+
+    /// <summary>Every sprite id the host draws, the flags included.</summary>
+    public static IReadOnlyList<string> All { get; } =
+    [
+        Panel, Button, Circle, Coin, Lock, Gear, Close, Spinner, NoInternet, SwitchTrack, SwitchKnob, TimerRing, Hand,
+        EmojiHappy, EmojiSad, EmojiFear, .. WeaponIcons, Cup, CupLocked, .. Flags(),
+    ];
+
+    /// <summary>The sprite id of a country's flag.</summary>
+    public static string Flag(string code) => FlagPrefix + code;
+
+    private static string[] Flags()
+    {
+        var flags = new string[FlagCodes.Count];
+        for (var i = 0; i < flags.Length; i++)
+        {
+            flags[i] = Flag(FlagCodes[i]);
+        }
+
+        return flags;
+    }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Game.Characters.Enemies;
 using LineVolley.Engine.Content;
+using LineVolley.Engine.Rendering;
 
 namespace Game.Levels;
 
@@ -28,6 +29,11 @@ internal sealed class LevelValidator(string file)
             if (string.IsNullOrWhiteSpace(prop.Model))
             {
                 throw Fault(name + ".Model", "a model id is needed");
+            }
+
+            if (!ModelIds.IsKnown(prop.Model))
+            {
+                throw Fault(name + ".Model", "'" + prop.Model + "' is not a known model id");
             }
 
             Vector(prop.Position, name + ".Position");

@@ -14,10 +14,6 @@ namespace Game.Templates;
 /// </summary>
 internal static class LevelTemplate
 {
-    public const string CharacterModel = "character";
-    public const string CrateModel = "crate";
-    public const string SpawnerModel = "spawner";
-
     public static readonly Color AllyColor = new(0.25f, 0.5f, 0.95f);
     public static readonly Color ObstacleColor = new(0.72f, 0.5f, 0.28f);
     public static readonly Color DangerColor = new(0.95f, 0.3f, 0.25f);
@@ -63,7 +59,7 @@ internal static class LevelTemplate
         foreach (var ally in level.Allies!)
         {
             var body = Part(allies.Transform, "Ally", ToVector(ally.Position!));
-            Model(body, CharacterModel, AllyColor);
+            Model(body, ModelIds.Ally, AllyColor);
             var capsule = body.AddComponent<CapsuleCollider>();
             capsule.Radius = 0.4f;
             capsule.Height = 1.8f;
@@ -76,7 +72,7 @@ internal static class LevelTemplate
         {
             var enemy = Enum.Parse<EnemyType>(spawner.Enemy!);
             var position = ToVector(spawner.Position!);
-            Model(Part(spawners.Transform, "Spawner " + enemy, position), SpawnerModel, SpawnerColor(enemy));
+            Model(Part(spawners.Transform, "Spawner " + enemy, position), ModelIds.Spawner, SpawnerColor(enemy));
             spawnerPoints.Add(new SpawnerPoint(enemy, position, spawner.Radius));
         }
 

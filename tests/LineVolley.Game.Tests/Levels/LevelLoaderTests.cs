@@ -29,7 +29,7 @@ public sealed class LevelLoaderTests : IDisposable
         for (var i = 0; i < allies.ChildCount; i++)
         {
             var ally = allies.GetChild(i).GameObject;
-            Assert.Equal("character", ally.GetComponent<ModelRenderer>()!.ModelId);
+            Assert.Equal(ModelIds.Ally, ally.GetComponent<ModelRenderer>()!.ModelId);
             Assert.NotNull(ally.GetComponent<CapsuleCollider>());
             Assert.True(ally.Transform.Position.Z < 13f);
         }
@@ -77,6 +77,9 @@ public sealed class LevelLoaderTests : IDisposable
         { "Cameras.DollyPath", "[[0, 1, 2]]", "Cameras.DollyPath" },
         { "DropBoxSpots[0]", "[0, 0, 5]", "DropBoxSpots[0]" },
         { "Boundaries[0].Size", "[1, 0, 1]", "Boundaries[0].Size" },
+        { "Field.Props[0].Model", "\"castle\"", "Field.Props[0].Model" },
+        { "Field.Props[0].Model", "\"Tree\"", "Field.Props[0].Model" },
+        { "Field.Props[0].Model", "\"\"", "Field.Props[0].Model" },
     };
 
     [Theory]
