@@ -33,6 +33,9 @@ public sealed record HostSettings
     /// <summary>Start in borderless fullscreen.</summary>
     public bool Fullscreen { get; init; }
 
+    /// <summary>A folder that receives contact sheets of every model and sprite instead of a game being played.</summary>
+    public string? Gallery { get; init; }
+
     /// <summary>The frames the run may take: the fewer of the frames asked for and those that cover the seconds asked for at the step.</summary>
     public long FrameLimit(double step)
     {

@@ -1,4 +1,5 @@
 using LineVolley.Desktop.CommandLine;
+using LineVolley.Desktop.Gallery;
 
 namespace LineVolley.Desktop;
 
@@ -6,6 +7,11 @@ public static class Program
 {
     public static int Main(string[] args) => HostCommandLine.Invoke(args, settings =>
     {
+        if (settings.Gallery is not null)
+        {
+            return GalleryHost.Draw(settings.Gallery);
+        }
+
         using var stop = new CancellationTokenSource();
         Console.CancelKeyPress += (_, e) =>
         {

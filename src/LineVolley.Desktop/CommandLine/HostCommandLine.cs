@@ -79,13 +79,19 @@ public static class HostCommandLine
         Description = "Start in borderless fullscreen (F11 toggles it).",
     };
 
+    private static readonly Option<string?> Gallery = new("--gallery")
+    {
+        Description = "Draw every model in every pose and every sprite into contact sheets in DIR, then quit.",
+        HelpName = "DIR",
+    };
+
     /// <summary>Parses the arguments and runs <paramref name="run"/> with the settings; returns the exit code.</summary>
     public static int Invoke(string[] args, Func<HostSettings, int> run)
     {
         ArgumentNullException.ThrowIfNull(run);
         var root = new RootCommand("LineVolley: defend the allies from the zombie waves by tapping and drawing lines of fire.")
         {
-            DataDir, Headless, Realtime, Frames, Seconds, Seed, DebugLog, TrackerUrl, Screenshot, Window, Fullscreen,
+            DataDir, Headless, Realtime, Frames, Seconds, Seed, DebugLog, TrackerUrl, Screenshot, Window, Fullscreen, Gallery,
         };
         root.Validators.Add(RefuseWindowOptionsWhenHeadless);
         root.SetAction(parsed => run(new HostSettings
@@ -101,6 +107,7 @@ public static class HostCommandLine
             Screenshot = parsed.GetValue(Screenshot),
             Window = parsed.GetValue(Window),
             Fullscreen = parsed.GetValue(Fullscreen),
+            Gallery = parsed.GetValue(Gallery),
         }));
         return root.Parse(args).Invoke();
     }
@@ -148,7 +155,7 @@ public static class HostCommandLine
             return;
         }
 
-        foreach (var option in (ReadOnlySpan<Option>)[Screenshot, Window, Fullscreen])
+        foreach (var option in (ReadOnlySpan<Option>)[Screenshot, Window, Fullscreen, Gallery])
         {
             if (result.GetResult(option) is { Implicit: false })
             {

@@ -58,6 +58,27 @@ public sealed class GameWindow : IDisposable
         return new GameWindow();
     }
 
+    /// <summary>Opens a hidden window of the size, for drawing into textures only; null (with an error logged) when this machine cannot show one.</summary>
+    public static GameWindow? OpenOffscreen(int width, int height)
+    {
+        if (!DisplayProbe.IsAvailable(out var problem))
+        {
+            EngineLog.Error($"No drawing context can be made: {problem}.");
+            return null;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            EngineLog.Error("No drawing context could be made (is a display available?).");
+            return null;
+        }
+
+        return new GameWindow();
+    }
+
     /// <summary>Switches between the window and borderless fullscreen (which keeps the monitor's mode).</summary>
     public static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 

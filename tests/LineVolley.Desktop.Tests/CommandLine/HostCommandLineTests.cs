@@ -58,6 +58,7 @@ public sealed class HostCommandLineTests
     [InlineData("--headless", "--screenshot", "shot.png")]
     [InlineData("--headless", "--window", "540x1170")]
     [InlineData("--headless", "--fullscreen")]
+    [InlineData("--headless", "--gallery", "sheets")]
     public void Bad_values_are_refused_before_anything_runs(params string[] args)
     {
         var (code, settings) = Run(args);
