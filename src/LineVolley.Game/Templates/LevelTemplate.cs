@@ -1,7 +1,9 @@
 using System.Numerics;
+using Game.Characters;
 using Game.Characters.Enemies;
 using Game.Levels;
 using LineVolley.Engine;
+using LineVolley.Engine.Animation;
 using LineVolley.Engine.Physics;
 using LineVolley.Engine.Rendering;
 
@@ -14,7 +16,11 @@ namespace Game.Templates;
 /// </summary>
 internal static class LevelTemplate
 {
-    public static readonly Color AllyColor = new(0.25f, 0.5f, 0.95f);
+    /// <summary>The shirts of the allies, in the order the level lists them.</summary>
+    private static readonly Color[] AllyColors =
+    [
+        new(0.25f, 0.5f, 0.95f), new(0.92f, 0.35f, 0.3f), new(0.98f, 0.72f, 0.2f), new(0.25f, 0.72f, 0.62f), new(0.62f, 0.4f, 0.85f),
+    ];
     public static readonly Color ObstacleColor = new(0.72f, 0.5f, 0.28f);
     public static readonly Color DangerColor = new(0.95f, 0.3f, 0.25f);
     private static readonly Color DefaultPathColor = new(0.86f, 0.76f, 0.55f);
@@ -56,10 +62,15 @@ internal static class LevelTemplate
         }
 
         var allies = Part(root.Transform, LevelLayout.AlliesName, Vector3.Zero);
-        foreach (var ally in level.Allies!)
+        for (var i = 0; i < level.Allies!.Count; i++)
         {
-            var body = Part(allies.Transform, "Ally", ToVector(ally.Position!));
-            Model(body, ModelIds.Ally, AllyColor);
+            var body = Part(allies.Transform, "Ally", ToVector(level.Allies[i].Position!));
+            Model(body, ModelIds.Ally, AllyColors[i % AllyColors.Length]);
+            var animator = body.AddComponent<Animator>();
+            animator.Controller = CharacterAnimatorController.Get(root.World);
+
+            // Each ally breathes at its own moment of the idle loop.
+            animator.Play(animator.Controller.DefaultState.FullPathHash, 0, root.World.Random.Value);
             var capsule = body.AddComponent<CapsuleCollider>();
             capsule.Radius = 0.4f;
             capsule.Height = 1.8f;
