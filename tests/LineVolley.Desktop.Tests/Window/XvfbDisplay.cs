@@ -87,7 +87,9 @@ public sealed class XvfbDisplay : IDisposable
 
             if (File.Exists($"{SocketFolder}/X{number}"))
             {
-                return true;
+                // Another server that took the number at the same moment owns the socket; ours then gives up and exits.
+                Thread.Sleep(300);
+                return !server.HasExited;
             }
 
             Thread.Sleep(50);
