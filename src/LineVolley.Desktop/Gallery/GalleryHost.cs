@@ -156,7 +156,7 @@ public static class GalleryHost
             Raylib.DrawRectangle(x, y, GallerySheet.CellSize, GallerySheet.CellSize, SpriteBackground);
             Rlgl.PushMatrix();
             Rlgl.Translatef(x + Inset, y + Inset, 0f);
-            painter.Draw(id, GallerySheet.CellSize - (2f * Inset), GallerySheet.CellSize - (2f * Inset), EngineColor.White, 1f);
+            painter.Draw(id, GallerySheet.CellSize - (2f * Inset), GallerySheet.CellSize - (2f * Inset), TintOf(id), 1f);
             Rlgl.PopMatrix();
             GallerySheet.End();
             sheet.Label(id, string.Empty);
@@ -177,6 +177,15 @@ public static class GalleryHost
         ModelIds.Coin or ModelIds.Bullet or ModelIds.Pellet => new EngineColor(1f, 0.78f, 0.2f),
         ModelIds.PaintBall or ModelIds.PaintPuddle => new EngineColor(0.9f, 0.2f, 0.6f),
         _ => new EngineColor(0.85f, 0.35f, 0.3f),
+    };
+
+    /// <summary>Icons keep their own colours under white; shapes that take their colour from the image get one a screen would give them.</summary>
+    private static EngineColor TintOf(string id) => id switch
+    {
+        SpriteIds.Close => new EngineColor(0.92f, 0.32f, 0.3f),
+        SpriteIds.Button => new EngineColor(0.3f, 0.78f, 0.35f),
+        SpriteIds.SwitchTrack => new EngineColor(0.3f, 0.78f, 0.35f),
+        _ => EngineColor.White,
     };
 
     private static void Draw(World world, SceneRenderer scene, RenderTexture2D picture, GallerySheet sheet, string id, string pose)

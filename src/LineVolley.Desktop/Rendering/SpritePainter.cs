@@ -218,16 +218,17 @@ public sealed class SpritePainter
     {
         var radius = Math.Min(width, height) * 0.5f;
         var center = new Vector2(width * 0.5f, height * 0.5f);
-        const int Teeth = 8;
-        for (var i = 0; i < Teeth; i++)
+        // Each bar across the wheel makes two opposite teeth: eight in all.
+        const int Bars = 4;
+        for (var i = 0; i < Bars; i++)
         {
-            var tooth = new Rectangle(center.X, center.Y, radius * 0.34f, radius * 2f);
-            Raylib.DrawRectanglePro(tooth, new Vector2(radius * 0.17f, radius), i * (180f / Teeth), color);
+            var bar = new Rectangle(center.X, center.Y, radius * 0.44f, radius * 2f);
+            Raylib.DrawRectanglePro(bar, new Vector2(radius * 0.22f, radius), i * (180f / Bars), color);
         }
 
         var segments = Segments(radius, pixelScale);
-        Raylib.DrawCircleSector(center, radius * 0.76f, 0f, 360f, segments, color);
-        Raylib.DrawCircleSector(center, radius * 0.32f, 0f, 360f, segments, Palette.Shade(color, 0.6f));
+        Raylib.DrawCircleSector(center, radius * 0.74f, 0f, 360f, segments, color);
+        Raylib.DrawCircleSector(center, radius * 0.3f, 0f, 360f, segments, Palette.Shade(color, 0.55f));
     }
 
     private static void DrawHand(float width, float height, EngineColor tint, float pixelScale)
@@ -237,15 +238,20 @@ public sealed class SpritePainter
         var top = (height - size) * 0.5f;
         var skin = Palette.Tint(Palette.Skin, tint);
         var edge = Palette.Tint(Palette.SkinDark, tint);
-        Rounded(left + (size * 0.36f), top, size * 0.2f, size * 0.62f, size * 0.1f, edge, pixelScale);
-        Rounded(left + (size * 0.38f), top + (size * 0.02f), size * 0.16f, size * 0.58f, size * 0.08f, skin, pixelScale);
-        Rounded(left + (size * 0.22f), top + (size * 0.42f), size * 0.62f, size * 0.56f, size * 0.16f, edge, pixelScale);
-        Rounded(left + (size * 0.24f), top + (size * 0.44f), size * 0.58f, size * 0.52f, size * 0.14f, skin, pixelScale);
-        Rounded(left + (size * 0.08f), top + (size * 0.5f), size * 0.26f, size * 0.16f, size * 0.08f, skin, pixelScale);
+        // The index finger rises from the thumb's side of the fist; the other three lie folded along its top.
+        Rounded(left + (size * 0.24f), top, size * 0.2f, size * 0.62f, size * 0.1f, edge, pixelScale);
+        Rounded(left + (size * 0.26f), top + (size * 0.02f), size * 0.16f, size * 0.58f, size * 0.08f, skin, pixelScale);
         for (var i = 0; i < 3; i++)
         {
-            Raylib.DrawRectangleRec(new Rectangle(left + (size * (0.56f + (i * 0.085f))), top + (size * 0.5f), size * 0.015f, size * 0.16f), edge);
+            var knuckle = left + (size * (0.43f + (i * 0.135f)));
+            Rounded(knuckle, top + (size * 0.36f), size * 0.14f, size * 0.2f, size * 0.07f, edge, pixelScale);
+            Rounded(knuckle + (size * 0.015f), top + (size * 0.375f), size * 0.11f, size * 0.17f, size * 0.055f, skin, pixelScale);
         }
+
+        Rounded(left + (size * 0.22f), top + (size * 0.46f), size * 0.62f, size * 0.52f, size * 0.16f, edge, pixelScale);
+        Rounded(left + (size * 0.24f), top + (size * 0.48f), size * 0.58f, size * 0.48f, size * 0.14f, skin, pixelScale);
+        Rounded(left + (size * 0.06f), top + (size * 0.54f), size * 0.28f, size * 0.16f, size * 0.08f, edge, pixelScale);
+        Rounded(left + (size * 0.08f), top + (size * 0.555f), size * 0.25f, size * 0.13f, size * 0.065f, skin, pixelScale);
     }
 
     private static void DrawFace(string id, float width, float height, EngineColor tint, float pixelScale)
