@@ -44,7 +44,7 @@ internal static class ProjectileModels
     /// <summary>A 0.7-long rocket: olive body, red warhead, four fins and a flame at its tail.</summary>
     private static ModelPart[] Rocket()
     {
-        const float Axis = 0.17f;
+        const float Axis = 0.13f;
         return
         [
             Tube(0.15f, 0.42f, new Vector3(0f, Axis, -0.02f), C.Olive, own: false),
@@ -145,7 +145,7 @@ internal static class ProjectileModels
         for (var i = 0; i < bubbles.Length; i++)
         {
             var size = 0.12f + (0.05f * (i % 3));
-            parts.Add(Own(S.Sphere, new Vector3(size, size * 0.5f, size), bubbles[i] + new Vector3(0f, Ground + Film, 0f), new Vector3(0.82f, 0.94f, 1f)));
+            parts.Add(Own(S.Sphere, new Vector3(size, size * 0.5f, size), bubbles[i] + new Vector3(0f, Ground + (size * 0.2f), 0f), new Vector3(0.82f, 0.94f, 1f)));
         }
 
         return [.. parts];
@@ -155,15 +155,15 @@ internal static class ProjectileModels
     private static ModelPart[] BarbedWire()
     {
         var parts = new List<ModelPart>();
-        foreach (var x in (ReadOnlySpan<float>)[-1.45f, 0f, 1.45f])
+        foreach (var x in (ReadOnlySpan<float>)[-1.3f, 0f, 1.3f])
         {
-            parts.Add(Rod(new Vector3(x - 0.28f, 0f, 0f), new Vector3(x + 0.28f, 0.78f, 0f), 0.07f, C.Wood, own: true));
-            parts.Add(Rod(new Vector3(x + 0.28f, 0f, 0f), new Vector3(x - 0.28f, 0.78f, 0f), 0.07f, C.WoodDark, own: true));
+            parts.Add(Rod(new Vector3(x - 0.2f, 0f, 0f), new Vector3(x + 0.2f, 0.78f, 0f), 0.07f, C.Wood, own: true));
+            parts.Add(Rod(new Vector3(x + 0.2f, 0f, 0f), new Vector3(x - 0.2f, 0.78f, 0f), 0.07f, C.WoodDark, own: true));
         }
 
-        const int Turns = 7;
-        const int Steps = 6;
-        const float Width = 2.9f;
+        const int Turns = 6;
+        const int Steps = 8;
+        const float Width = 2.8f;
         const float Radius = 0.3f;
         const float Centre = 0.36f;
         var previous = Vector3.Zero;
@@ -173,12 +173,12 @@ internal static class ProjectileModels
             var point = new Vector3((-Width / 2f) + (Width * i / (Turns * Steps)), Centre + (MathF.Cos(angle) * Radius), MathF.Sin(angle) * Radius);
             if (i > 0)
             {
-                parts.Add(Rod(previous, point, 0.022f, C.Steel, own: false));
+                parts.Add(Rod(previous, point, 0.04f, C.Steel * 0.82f, own: false));
             }
 
             if (i % 2 == 1)
             {
-                parts.Add(Turned(S.Cube, new Vector3(0.07f, 0.018f, 0.018f), new Vector3(0f, 45f, 45f), point, C.SteelDark, own: true));
+                parts.Add(Turned(S.Cube, new Vector3(0.12f, 0.03f, 0.03f), new Vector3(0f, 45f, 45f), point, C.SteelDark, own: true));
             }
 
             previous = point;
