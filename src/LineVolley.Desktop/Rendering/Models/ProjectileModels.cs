@@ -82,8 +82,9 @@ internal static class ProjectileModels
         {
             var angle = MathF.Tau * (i + 0.5f) / 4f;
             parts.Add(Own(S.Cylinder, new Vector3(0.03f, 0.07f, 0.03f), new Vector3(MathF.Cos(angle) * 0.19f, 0.16f, MathF.Sin(angle) * 0.19f), C.SteelDark));
+            // Yellow marks on the rim, turned along it.
             var rim = MathF.Tau * i / 4f;
-            parts.Add(Turned(S.Cube, new Vector3(0.1f, 0.06f, 0.04f), new Vector3(0f, -rim * 180f / MathF.PI + 90f, 0f), new Vector3(MathF.Cos(rim) * 0.31f, 0.05f, MathF.Sin(rim) * 0.31f), C.Strap, own: true));
+            parts.Add(Turned(S.Cube, new Vector3(0.1f, 0.06f, 0.04f), new Vector3(0f, 90f - (i * 90f), 0f), new Vector3(MathF.Cos(rim) * 0.31f, 0.05f, MathF.Sin(rim) * 0.31f), C.Strap, own: true));
         }
 
         return [.. parts];
@@ -166,14 +167,17 @@ internal static class ProjectileModels
         const float Width = 2.8f;
         const float Radius = 0.3f;
         const float Centre = 0.36f;
+        const float Lean = 0.2f;
         var previous = Vector3.Zero;
         for (var i = 0; i <= Turns * Steps; i++)
         {
             var angle = MathF.Tau * i / Steps;
-            var point = new Vector3((-Width / 2f) + (Width * i / (Turns * Steps)), Centre + (MathF.Cos(angle) * Radius), MathF.Sin(angle) * Radius);
+            // Each loop leans along the coil, so that seen from the front it shows as a ring rather than a zigzag.
+            var along = (-Width / 2f) + (Width * i / (Turns * Steps)) + (MathF.Sin(angle) * Lean);
+            var point = new Vector3(along, Centre + (MathF.Cos(angle) * Radius), MathF.Sin(angle) * Radius);
             if (i > 0)
             {
-                parts.Add(Rod(previous, point, 0.04f, C.Steel * 0.82f, own: false));
+                parts.Add(Rod(previous, point, 0.05f, C.Steel * 0.82f, own: false));
             }
 
             if (i % 2 == 1)
