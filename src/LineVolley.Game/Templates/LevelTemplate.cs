@@ -128,7 +128,7 @@ internal static class LevelTemplate
         layout.PlayFieldOfView = cameras.Play!.FieldOfView;
     }
 
-    /// <summary>An obstacle's look: a row of crates along its longer side, each about as long as the obstacle is deep.</summary>
+    /// <summary>An obstacle's look: a row of crates across its width, each about as wide as the obstacle is deep.</summary>
     private static void Crates(Transform obstacle, Vector3 size)
     {
         var count = Math.Max(1, (int)MathF.Round(size.X / size.Z));
