@@ -46,8 +46,8 @@ internal static class LeaderboardTemplate
         cup.Background.Color = new Color(1f, 1f, 1f, 0.35f);
         cup.OuterFrame = UiParts.Image(cup.Transform, "Frame", SpriteIds.TimerRing, Vector2.Zero, new Vector2(130f, 130f));
         cup.OuterFrame.Color = PlayerFrameColor;
-        cup.DisabledCupImage = UiParts.Image(cup.Transform, "Locked", SpriteIds.Lock, Vector2.Zero, new Vector2(70f, 70f));
-        cup.EnabledCupImage = UiParts.Image(cup.Transform, "Cup", SpriteIds.Coin, Vector2.Zero, new Vector2(80f, 80f));
+        cup.DisabledCupImage = UiParts.Image(cup.Transform, "Locked", SpriteIds.CupLocked, Vector2.Zero, new Vector2(90f, 90f));
+        cup.EnabledCupImage = UiParts.Image(cup.Transform, "Cup", SpriteIds.Cup, Vector2.Zero, new Vector2(90f, 90f));
         return cup;
     }
 

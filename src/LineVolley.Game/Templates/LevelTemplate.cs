@@ -101,7 +101,7 @@ internal static class LevelTemplate
             var body = Part(obstacles.Transform, "Obstacle", ToVector(obstacle.Position!));
             body.Transform.Rotation = TurnY(obstacle.RotationY);
             var size = ToVector(obstacle.Size!);
-            Shape(Part(body.Transform, "Look", new Vector3(0f, size.Y / 2f, 0f)), PrimitiveShape.Cube, size, ObstacleColor);
+            Crates(body.Transform, size);
             var box = body.AddComponent<BoxCollider>();
             box.Size = size;
             box.Center = new Vector3(0f, size.Y / 2f, 0f);
@@ -137,6 +137,19 @@ internal static class LevelTemplate
         layout.DropBoxSpots = dropSpots;
         layout.PlayCamera = play.Transform;
         layout.PlayFieldOfView = cameras.Play!.FieldOfView;
+    }
+
+    /// <summary>An obstacle's look: a row of crates across its width, each about as wide as the obstacle is deep.</summary>
+    private static void Crates(Transform obstacle, Vector3 size)
+    {
+        var count = Math.Max(1, (int)MathF.Round(size.X / size.Z));
+        var width = size.X / count;
+        for (var i = 0; i < count; i++)
+        {
+            var crate = Part(obstacle, "Look", new Vector3((-size.X / 2f) + (width * (i + 0.5f)), 0f, 0f));
+            crate.Transform.LocalScale = new Vector3(width, size.Y, size.Z);
+            Model(crate, ModelIds.Crate, ObstacleColor);
+        }
     }
 
     private static GameObject Viewpoint(Transform parent, string name, CameraDefinition camera)

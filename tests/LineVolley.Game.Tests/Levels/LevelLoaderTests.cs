@@ -1,3 +1,4 @@
+using System.Numerics;
 using Game.Flow;
 using Game.Levels;
 using LineVolley.Engine;
@@ -58,6 +59,24 @@ public sealed class LevelLoaderTests : IDisposable
             return string.Join('|', level.Allies!.Count, level.Spawners!.Count, level.Obstacles!.Count, string.Join(',', level.Field!.GroundColor!), level.Spawners.Select(s => s.Enemy + s.Position![0]).Aggregate((a, b) => a + b));
         });
         Assert.Equal(entries.Count, shapes.Distinct().Count());
+    }
+
+    [Fact]
+    public void An_obstacle_looks_like_a_row_of_crates_filling_its_box()
+    {
+        var level = _test.World.Instantiate(LevelLoader.Load(_test.World.Resources, "10"));
+        var obstacles = Child(level, LevelLayout.ObstaclesName);
+
+        for (var i = 0; i < obstacles.ChildCount; i++)
+        {
+            var obstacle = obstacles.GetChild(i).GameObject;
+            var size = obstacle.GetComponent<BoxCollider>()!.Size;
+            var crates = obstacle.GetComponentsInChildren<ModelRenderer>(includeInactive: true);
+            Assert.All(crates, crate => Assert.Equal(ModelIds.Crate, crate.ModelId));
+            Assert.Equal(size.X, crates.Sum(crate => crate.Transform.LocalScale.X), 3);
+            Assert.All(crates, crate => Assert.Equal(new Vector3(size.Y, size.Z, 0f), new Vector3(crate.Transform.LocalScale.Y, crate.Transform.LocalScale.Z, 0f)));
+            Assert.True(crates.Count >= Math.Round(size.X / size.Z), $"{crates.Count} crates for {size}");
+        }
     }
 
     public static TheoryData<string, string, string> BrokenFields() => new()

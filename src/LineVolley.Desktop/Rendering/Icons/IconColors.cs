@@ -16,8 +16,6 @@ internal static class IconColors
     public static readonly RaylibColor OliveDark = new(76, 94, 48, 255);
     public static readonly RaylibColor Warning = new(232, 62, 50, 255);
     public static readonly RaylibColor Strap = new(255, 200, 30, 255);
-    public static readonly RaylibColor Orange = new(236, 150, 44, 255);
-    public static readonly RaylibColor Violet = new(134, 96, 204, 255);
     public static readonly RaylibColor Teal = new(52, 186, 222, 255);
     public static readonly RaylibColor Paint = new(222, 78, 236, 255);
     public static readonly RaylibColor PaintLight = new(246, 170, 252, 255);

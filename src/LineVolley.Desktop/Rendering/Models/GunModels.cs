@@ -52,20 +52,20 @@ internal static class GunModels
         Own(S.Cube, new Vector3(0.1f, 0.26f, 0.1f), new Vector3(0f, 0.13f, 0.02f), C.Gunmetal),
         Own(S.Cube, new Vector3(0.08f, 0.1f, 0.08f), new Vector3(0f, -0.02f, 0.02f), C.SteelDark),
         Own(S.Cube, new Vector3(0.04f, 0.04f, 0.1f), new Vector3(0f, 0.395f, 0.06f), C.Steel),
-        Rod(new Vector3(-0.05f, 0.3f, -0.18f), new Vector3(-0.05f, 0.24f, -0.34f), 0.025f, C.SteelDark, own: true),
-        Rod(new Vector3(0.05f, 0.3f, -0.18f), new Vector3(0.05f, 0.24f, -0.34f), 0.025f, C.SteelDark, own: true),
-        Own(S.Cube, new Vector3(0.13f, 0.08f, 0.03f), new Vector3(0f, 0.24f, -0.35f), C.SteelDark),
+        Rod(new Vector3(-0.05f, 0.3f, -0.16f), new Vector3(-0.05f, 0.24f, -0.28f), 0.025f, C.SteelDark, own: true),
+        Rod(new Vector3(0.05f, 0.3f, -0.16f), new Vector3(0.05f, 0.24f, -0.28f), 0.025f, C.SteelDark, own: true),
+        Own(S.Cube, new Vector3(0.13f, 0.08f, 0.03f), new Vector3(0f, 0.24f, -0.29f), C.SteelDark),
     ];
 
     private static ModelPart[] Shotgun() =>
     [
-        Tube(0.075f, 0.56f, new Vector3(0f, 0.32f, 0.24f), C.SteelDark, own: true),
-        Tube(0.065f, 0.46f, new Vector3(0f, 0.255f, 0.2f), C.Gunmetal, own: true),
-        Own(S.Cube, new Vector3(0.11f, 0.09f, 0.2f), new Vector3(0f, 0.255f, 0.22f), C.Wood),
-        Tinted(S.Cube, new Vector3(0.12f, 0.15f, 0.2f), new Vector3(0f, 0.29f, -0.1f), ShotgunBody),
-        Turned(S.Cube, new Vector3(0.1f, 0.14f, 0.32f), new Vector3(-12f, 0f, 0f), new Vector3(0f, 0.24f, -0.34f), C.Wood, own: true),
-        Turned(S.Cube, new Vector3(0.08f, 0.16f, 0.08f), new Vector3(-20f, 0f, 0f), new Vector3(0f, 0.16f, -0.16f), C.WoodDark, own: true),
-        Own(S.Cube, new Vector3(0.11f, 0.15f, 0.03f), new Vector3(0f, 0.2f, -0.49f), C.Gunmetal),
+        Tube(0.075f, 0.42f, new Vector3(0f, 0.32f, 0.22f), C.SteelDark, own: true),
+        Tube(0.065f, 0.36f, new Vector3(0f, 0.255f, 0.19f), C.Gunmetal, own: true),
+        Own(S.Cube, new Vector3(0.11f, 0.09f, 0.16f), new Vector3(0f, 0.255f, 0.23f), C.Wood),
+        Tinted(S.Cube, new Vector3(0.12f, 0.15f, 0.18f), new Vector3(0f, 0.29f, -0.07f), ShotgunBody),
+        Turned(S.Cube, new Vector3(0.1f, 0.14f, 0.24f), new Vector3(-12f, 0f, 0f), new Vector3(0f, 0.24f, -0.25f), C.Wood, own: true),
+        Turned(S.Cube, new Vector3(0.08f, 0.22f, 0.08f), new Vector3(-20f, 0f, 0f), new Vector3(0f, 0.13f, -0.11f), C.WoodDark, own: true),
+        Own(S.Cube, new Vector3(0.11f, 0.15f, 0.03f), new Vector3(0f, 0.2f, -0.37f), C.Gunmetal),
     ];
 
     /// <summary>A stubby orange launcher with a spool of wire on top.</summary>
@@ -74,10 +74,11 @@ internal static class GunModels
         Tinted(S.Cube, new Vector3(0.16f, 0.14f, 0.44f), new Vector3(0f, 0.28f, 0f), WireBody),
         Tube(0.13f, 0.12f, new Vector3(0f, 0.28f, 0.26f), C.Gunmetal, own: true),
         Tube(0.08f, 0.13f, new Vector3(0f, 0.28f, 0.265f), C.Pit, own: true),
-        Turned(S.Cylinder, new Vector3(0.26f, 0.16f, 0.26f), new Vector3(0f, 0f, 90f), new Vector3(0f, 0.47f, -0.04f), C.Steel, own: true),
-        Turned(S.Cylinder, new Vector3(0.3f, 0.02f, 0.3f), new Vector3(0f, 0f, 90f), new Vector3(-0.09f, 0.47f, -0.04f), C.SteelDark, own: true),
-        Turned(S.Cylinder, new Vector3(0.3f, 0.02f, 0.3f), new Vector3(0f, 0f, 90f), new Vector3(0.09f, 0.47f, -0.04f), C.SteelDark, own: true),
-        Own(S.Cube, new Vector3(0.06f, 0.1f, 0.06f), new Vector3(0f, 0.38f, -0.04f), C.Gunmetal),
+        Turned(S.Cylinder, new Vector3(0.18f, 0.12f, 0.18f), new Vector3(0f, 0f, 90f), new Vector3(0f, 0.44f, -0.06f), C.Steel, own: true),
+        Turned(S.Cylinder, new Vector3(0.19f, 0.02f, 0.19f), new Vector3(0f, 0f, 90f), new Vector3(0f, 0.44f, -0.06f), C.SteelDark, own: true),
+        Turned(S.Cylinder, new Vector3(0.22f, 0.02f, 0.22f), new Vector3(0f, 0f, 90f), new Vector3(-0.07f, 0.44f, -0.06f), C.Gunmetal, own: true),
+        Turned(S.Cylinder, new Vector3(0.22f, 0.02f, 0.22f), new Vector3(0f, 0f, 90f), new Vector3(0.07f, 0.44f, -0.06f), C.Gunmetal, own: true),
+        Own(S.Cube, new Vector3(0.05f, 0.06f, 0.05f), new Vector3(0f, 0.36f, -0.06f), C.Gunmetal),
         Turned(S.Cube, new Vector3(0.1f, 0.24f, 0.12f), new Vector3(-14f, 0f, 0f), new Vector3(0f, 0.12f, -0.1f), C.Grip, own: true),
     ];
 
@@ -95,14 +96,14 @@ internal static class GunModels
 
     private static ModelPart[] Rpg() =>
     [
-        Tube(0.12f, 0.66f, new Vector3(0f, 0.32f, -0.04f), RpgBody, own: false),
-        Tube(0.15f, 0.1f, new Vector3(0f, 0.32f, -0.38f), C.OliveDark, own: false),
-        Tube(0.14f, 0.05f, new Vector3(0f, 0.32f, 0.26f), C.OliveDark, own: false),
-        Tube(0.09f, 0.12f, new Vector3(0f, 0.32f, 0.34f), C.OliveDark, own: true),
-        Turned(S.Sphere, new Vector3(0.17f, 0.17f, 0.26f), Vector3.Zero, new Vector3(0f, 0.32f, 0.44f), C.Warning, own: true),
-        Own(S.Cube, new Vector3(0.05f, 0.08f, 0.08f), new Vector3(-0.07f, 0.42f, 0.06f), C.Gunmetal),
-        Turned(S.Cube, new Vector3(0.08f, 0.2f, 0.09f), new Vector3(-12f, 0f, 0f), new Vector3(0f, 0.16f, 0.1f), C.Wood, own: true),
-        Turned(S.Cube, new Vector3(0.08f, 0.2f, 0.09f), new Vector3(-12f, 0f, 0f), new Vector3(0f, 0.16f, -0.12f), C.Wood, own: true),
+        Tube(0.12f, 0.5f, new Vector3(0f, 0.32f, -0.06f), RpgBody, own: false),
+        Tube(0.15f, 0.08f, new Vector3(0f, 0.32f, -0.3f), C.OliveDark, own: false),
+        Tube(0.14f, 0.05f, new Vector3(0f, 0.32f, 0.18f), C.OliveDark, own: false),
+        Tube(0.09f, 0.1f, new Vector3(0f, 0.32f, 0.24f), C.OliveDark, own: true),
+        Turned(S.Sphere, new Vector3(0.17f, 0.17f, 0.22f), Vector3.Zero, new Vector3(0f, 0.32f, 0.33f), C.Warning, own: true),
+        Own(S.Cube, new Vector3(0.05f, 0.08f, 0.08f), new Vector3(-0.07f, 0.42f, 0f), C.Gunmetal),
+        Turned(S.Cube, new Vector3(0.08f, 0.26f, 0.09f), new Vector3(-12f, 0f, 0f), new Vector3(0f, 0.14f, 0.06f), C.Wood, own: true),
+        Turned(S.Cube, new Vector3(0.08f, 0.26f, 0.09f), new Vector3(-12f, 0f, 0f), new Vector3(0f, 0.14f, -0.14f), C.Wood, own: true),
     ];
 
     /// <summary>A violet launcher with a throwing star lying ready on its front.</summary>
@@ -110,7 +111,8 @@ internal static class GunModels
     {
         var parts = new List<ModelPart>
         {
-            Tinted(S.Cube, new Vector3(0.14f, 0.12f, 0.38f), new Vector3(0f, 0.28f, -0.04f), StarBody),
+            Tinted(S.Cube, new Vector3(0.14f, 0.12f, 0.4f), new Vector3(0f, 0.28f, -0.04f), StarBody),
+            Tube(0.05f, 0.14f, new Vector3(0f, 0.28f, 0.22f), C.Gunmetal, own: true),
             Tinted(S.Cube, new Vector3(0.2f, 0.04f, 0.12f), new Vector3(0f, 0.35f, 0.12f), StarBody * 0.75f),
             Turned(S.Cube, new Vector3(0.1f, 0.22f, 0.12f), new Vector3(-14f, 0f, 0f), new Vector3(0f, 0.12f, -0.1f), C.Grip, own: true),
             Own(S.Cylinder, new Vector3(0.08f, 0.05f, 0.08f), new Vector3(0f, 0.39f, 0.16f), C.SteelDark),
@@ -130,7 +132,7 @@ internal static class GunModels
         Tube(0.12f, 0.33f, new Vector3(0f, 0.32f, 0.205f), C.Pit, own: true),
         Tube(0.26f, 0.16f, new Vector3(0f, 0.3f, -0.03f), C.Gunmetal, own: true),
         Tube(0.2f, 0.17f, new Vector3(0f, 0.3f, -0.03f), C.SteelDark, own: true),
-        Turned(S.Cube, new Vector3(0.1f, 0.12f, 0.28f), new Vector3(-10f, 0f, 0f), new Vector3(0f, 0.27f, -0.24f), C.OliveDark, own: false),
+        Turned(S.Cube, new Vector3(0.1f, 0.12f, 0.22f), new Vector3(-10f, 0f, 0f), new Vector3(0f, 0.27f, -0.2f), C.OliveDark, own: false),
         Turned(S.Cube, new Vector3(0.09f, 0.2f, 0.1f), new Vector3(-14f, 0f, 0f), new Vector3(0f, 0.12f, -0.13f), C.Grip, own: true),
         Own(S.Cube, new Vector3(0.1f, 0.18f, 0.1f), new Vector3(0f, 0.18f, 0.2f), C.Grip),
     ];

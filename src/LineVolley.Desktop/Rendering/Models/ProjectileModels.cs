@@ -44,7 +44,7 @@ internal static class ProjectileModels
     /// <summary>A 0.7-long rocket: olive body, red warhead, four fins and a flame at its tail.</summary>
     private static ModelPart[] Rocket()
     {
-        const float Axis = 0.17f;
+        const float Axis = 0.13f;
         return
         [
             Tube(0.15f, 0.42f, new Vector3(0f, Axis, -0.02f), C.Olive, own: false),
@@ -82,8 +82,9 @@ internal static class ProjectileModels
         {
             var angle = MathF.Tau * (i + 0.5f) / 4f;
             parts.Add(Own(S.Cylinder, new Vector3(0.03f, 0.07f, 0.03f), new Vector3(MathF.Cos(angle) * 0.19f, 0.16f, MathF.Sin(angle) * 0.19f), C.SteelDark));
+            // Yellow marks on the rim, turned along it.
             var rim = MathF.Tau * i / 4f;
-            parts.Add(Turned(S.Cube, new Vector3(0.1f, 0.06f, 0.04f), new Vector3(0f, -rim * 180f / MathF.PI + 90f, 0f), new Vector3(MathF.Cos(rim) * 0.31f, 0.05f, MathF.Sin(rim) * 0.31f), C.Strap, own: true));
+            parts.Add(Turned(S.Cube, new Vector3(0.1f, 0.06f, 0.04f), new Vector3(0f, 90f - (i * 90f), 0f), new Vector3(MathF.Cos(rim) * 0.31f, 0.05f, MathF.Sin(rim) * 0.31f), C.Strap, own: true));
         }
 
         return [.. parts];
@@ -145,7 +146,7 @@ internal static class ProjectileModels
         for (var i = 0; i < bubbles.Length; i++)
         {
             var size = 0.12f + (0.05f * (i % 3));
-            parts.Add(Own(S.Sphere, new Vector3(size, size * 0.5f, size), bubbles[i] + new Vector3(0f, Ground + Film, 0f), new Vector3(0.82f, 0.94f, 1f)));
+            parts.Add(Own(S.Sphere, new Vector3(size, size * 0.5f, size), bubbles[i] + new Vector3(0f, Ground + (size * 0.2f), 0f), new Vector3(0.82f, 0.94f, 1f)));
         }
 
         return [.. parts];
@@ -155,30 +156,33 @@ internal static class ProjectileModels
     private static ModelPart[] BarbedWire()
     {
         var parts = new List<ModelPart>();
-        foreach (var x in (ReadOnlySpan<float>)[-1.45f, 0f, 1.45f])
+        foreach (var x in (ReadOnlySpan<float>)[-1.3f, 0f, 1.3f])
         {
-            parts.Add(Rod(new Vector3(x - 0.28f, 0f, 0f), new Vector3(x + 0.28f, 0.78f, 0f), 0.07f, C.Wood, own: true));
-            parts.Add(Rod(new Vector3(x + 0.28f, 0f, 0f), new Vector3(x - 0.28f, 0.78f, 0f), 0.07f, C.WoodDark, own: true));
+            parts.Add(Rod(new Vector3(x - 0.2f, 0f, 0f), new Vector3(x + 0.2f, 0.78f, 0f), 0.07f, C.Wood, own: true));
+            parts.Add(Rod(new Vector3(x + 0.2f, 0f, 0f), new Vector3(x - 0.2f, 0.78f, 0f), 0.07f, C.WoodDark, own: true));
         }
 
-        const int Turns = 7;
-        const int Steps = 6;
-        const float Width = 2.9f;
+        const int Turns = 6;
+        const int Steps = 8;
+        const float Width = 2.8f;
         const float Radius = 0.3f;
         const float Centre = 0.36f;
+        const float Lean = 0.2f;
         var previous = Vector3.Zero;
         for (var i = 0; i <= Turns * Steps; i++)
         {
             var angle = MathF.Tau * i / Steps;
-            var point = new Vector3((-Width / 2f) + (Width * i / (Turns * Steps)), Centre + (MathF.Cos(angle) * Radius), MathF.Sin(angle) * Radius);
+            // Each loop leans along the coil, so that seen from the front it shows as a ring rather than a zigzag.
+            var along = (-Width / 2f) + (Width * i / (Turns * Steps)) + (MathF.Sin(angle) * Lean);
+            var point = new Vector3(along, Centre + (MathF.Cos(angle) * Radius), MathF.Sin(angle) * Radius);
             if (i > 0)
             {
-                parts.Add(Rod(previous, point, 0.022f, C.Steel, own: false));
+                parts.Add(Rod(previous, point, 0.05f, C.Steel * 0.82f, own: false));
             }
 
             if (i % 2 == 1)
             {
-                parts.Add(Turned(S.Cube, new Vector3(0.07f, 0.018f, 0.018f), new Vector3(0f, 45f, 45f), point, C.SteelDark, own: true));
+                parts.Add(Turned(S.Cube, new Vector3(0.12f, 0.03f, 0.03f), new Vector3(0f, 45f, 45f), point, C.SteelDark, own: true));
             }
 
             previous = point;

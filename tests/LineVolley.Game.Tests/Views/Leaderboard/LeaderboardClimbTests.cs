@@ -1,6 +1,7 @@
 using Game.Data;
 using Game.Data.Stats;
 using Game.Views.Leaderboard;
+using LineVolley.Engine.UI;
 using LineVolley.Testing;
 
 namespace LineVolley.Game.Tests.Views.Leaderboard;
@@ -125,5 +126,13 @@ public sealed class LeaderboardClimbTests : IDisposable
         var database = new LeaderboardDatabase(content.Names, flags);
         Assert.Equal("YOU", database.GetName(isPlayer: true));
         Assert.Contains(database.GetName(isPlayer: false), content.Names);
+    }
+
+    [Fact]
+    public void Every_flag_of_the_authored_leaderboard_is_a_sprite_the_host_draws()
+    {
+        var content = LeaderboardContent.Load(_test.World.Resources);
+
+        Assert.All(content.Flags.Values.Append(content.DefaultFlag), flag => Assert.Contains(flag, SpriteIds.All));
     }
 }
