@@ -166,17 +166,17 @@ public static class GalleryHost
         return sheet.Save(folder);
     }
 
-    /// <summary>The colour a level or a template would typically give the model.</summary>
+    /// <summary>The colour a level or a template would typically give the model; white shows a model as designed.</summary>
     private static EngineColor ColorOf(string id) => id switch
     {
         ModelIds.Ally => new EngineColor(0.25f, 0.55f, 0.9f),
         ModelIds.Zombie or ModelIds.ZombieFast or ModelIds.ZombieStrong => new EngineColor(0.55f, 0.42f, 0.65f),
-        ModelIds.Tree or ModelIds.SlowingArea => new EngineColor(0.3f, 0.65f, 0.35f),
-        ModelIds.Crate or ModelIds.Fence or ModelIds.DropBox => new EngineColor(0.72f, 0.5f, 0.3f),
+        ModelIds.Tree => new EngineColor(0.3f, 0.65f, 0.35f),
+        ModelIds.Crate or ModelIds.Fence => new EngineColor(0.72f, 0.5f, 0.3f),
         ModelIds.Rock => new EngineColor(0.6f, 0.62f, 0.66f),
-        ModelIds.Coin or ModelIds.Bullet or ModelIds.Pellet => new EngineColor(1f, 0.78f, 0.2f),
-        ModelIds.PaintBall or ModelIds.PaintPuddle => new EngineColor(0.9f, 0.2f, 0.6f),
-        _ => new EngineColor(0.85f, 0.35f, 0.3f),
+        ModelIds.Barrel => new EngineColor(0.8f, 0.3f, 0.25f),
+        ModelIds.Spawner => new EngineColor(0.45f, 0.68f, 0.3f),
+        _ => EngineColor.White,
     };
 
     /// <summary>Icons keep their own colours under white; shapes that take their colour from the image get one a screen would give them.</summary>
