@@ -141,6 +141,7 @@ public sealed partial class World : IDisposable
             RunHook(_update, static b => b.InvokeUpdate());
             Routines.RunFrame();
             Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+            StepParticleSystems();
             RunHook(_lateUpdate, static b => b.InvokeLateUpdate());
             ProcessDestroyQueue();
         }
