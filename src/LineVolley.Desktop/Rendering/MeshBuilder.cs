@@ -117,6 +117,24 @@ public sealed class MeshBuilder
         return builder.Upload();
     }
 
+    /// <summary>A square of side 1 on the ground plane with a face on each side, for flakes that tumble.</summary>
+    public static Mesh DoubleSidedSquare()
+    {
+        var builder = new MeshBuilder();
+        foreach (var normal in (ReadOnlySpan<Vector3>)[Vector3.UnitY, -Vector3.UnitY])
+        {
+            var first = builder._positions.Count;
+            builder.Vertex(new Vector3(-0.5f, 0f, -0.5f), normal);
+            builder.Vertex(new Vector3(0.5f, 0f, -0.5f), normal);
+            builder.Vertex(new Vector3(0.5f, 0f, 0.5f), normal);
+            builder.Vertex(new Vector3(-0.5f, 0f, 0.5f), normal);
+            builder.Triangle(first, first + 1, first + 2);
+            builder.Triangle(first, first + 2, first + 3);
+        }
+
+        return builder.Upload();
+    }
+
     private void Disc(int slices, float height, Vector3 normal)
     {
         var centre = _positions.Count;
