@@ -11,7 +11,7 @@ internal static class EffectColors
 
     public static readonly Color Spark = new(1f, 0.84f, 0.38f);
 
-    public static readonly Color[] Smoke = [new(0.36f, 0.36f, 0.39f), new(0.5f, 0.5f, 0.53f), new(0.27f, 0.27f, 0.3f)];
+    public static readonly Color[] Smoke = [new(0.55f, 0.55f, 0.58f), new(0.68f, 0.68f, 0.7f), new(0.44f, 0.44f, 0.47f)];
 
     public static readonly Color[] Debris = [new(0.3f, 0.23f, 0.17f), new(0.4f, 0.35f, 0.28f), new(0.18f, 0.17f, 0.16f)];
 

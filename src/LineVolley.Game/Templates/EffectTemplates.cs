@@ -61,14 +61,14 @@ public static class EffectTemplates
         smoke.Shape = ParticleShape.Hemisphere;
         smoke.ShapeRadius = 0.6f;
         smoke.Bursts.Add(new ParticleBurst(0.06f, 14));
-        smoke.StartLifetime = new FloatRange(0.9f, 1.6f);
+        smoke.StartLifetime = new FloatRange(0.8f, 1.3f);
         smoke.StartSpeed = new FloatRange(1.5f, 3.5f);
         smoke.StartSize = new FloatRange(0.9f, 1.5f);
         smoke.StartColorChoices = EffectColors.Smoke;
         smoke.Drag = 2.5f;
         smoke.GravityModifier = -0.2f;
         smoke.SizeOverLifetime = new LifetimeCurve(0.6f, 1.7f, Ease.OutQuad);
-        smoke.ColorOverLifetime = new LifetimeGradient(Color.White.WithAlpha(0.85f), Color.White.WithAlpha(0f), Ease.InQuad);
+        smoke.ColorOverLifetime = new LifetimeGradient(Color.White.WithAlpha(0.75f), Color.White.WithAlpha(0f), Ease.InSine);
 
         var debris = OneShot(Child(root, "Debris"), 0.2f, ParticleLook.Cube, 12);
         debris.Shape = ParticleShape.Hemisphere;
@@ -108,7 +108,7 @@ public static class EffectTemplates
         streaks.ConeAngle = 16f;
         streaks.ShapeRadius = 0.03f;
         streaks.Bursts.Add(new ParticleBurst(0f, 6));
-        streaks.StartLifetime = new FloatRange(0.06f, 0.12f);
+        streaks.StartLifetime = new FloatRange(0.08f, 0.14f);
         streaks.StartSpeed = new FloatRange(8f, 14f);
         streaks.StartSize = new FloatRange(0.12f, 0.2f);
         streaks.StartColor = EffectColors.Flash;
@@ -120,12 +120,12 @@ public static class EffectTemplates
         core.SimulationSpace = ParticleSimulationSpace.Local;
         core.Shape = ParticleShape.Point;
         core.Bursts.Add(new ParticleBurst(0f, 1));
-        core.StartLifetime = FloatRange.Constant(0.08f);
+        core.StartLifetime = FloatRange.Constant(0.1f);
         core.StartSpeed = FloatRange.Constant(0f);
-        core.StartSize = FloatRange.Constant(0.5f);
+        core.StartSize = FloatRange.Constant(0.7f);
         core.StartColor = EffectColors.Spark;
         core.SizeOverLifetime = new LifetimeCurve(1f, 1.4f, Ease.OutQuad);
-        core.ColorOverLifetime = LifetimeGradient.FadeOut();
+        core.ColorOverLifetime = LifetimeGradient.FadeOut(Ease.InQuad);
 
         var puff = OneShot(Child(root, "Puff"), 0.1f, ParticleLook.Sphere, 4);
         puff.ConeAngle = 25f;
@@ -148,10 +148,10 @@ public static class EffectTemplates
         drops.PlayOnAwake = false;
         drops.Shape = ParticleShape.Hemisphere;
         drops.ShapeRadius = 0.15f;
-        drops.Bursts.Add(new ParticleBurst(0f, 14));
+        drops.Bursts.Add(new ParticleBurst(0f, 16));
         drops.StartLifetime = new FloatRange(0.35f, 0.6f);
         drops.StartSpeed = new FloatRange(2.5f, 5f);
-        drops.StartSize = new FloatRange(0.1f, 0.22f);
+        drops.StartSize = new FloatRange(0.14f, 0.28f);
         drops.StartColorChoices = EffectColors.Blood;
         drops.GravityModifier = 1.6f;
         drops.SizeOverLifetime = new LifetimeCurve(1f, 0.45f, Ease.InQuad);
@@ -195,10 +195,10 @@ public static class EffectTemplates
         glints.Emissive = true;
         glints.Shape = ParticleShape.Sphere;
         glints.ShapeRadius = 0.55f;
-        glints.EmissionRate = 9f;
+        glints.EmissionRate = 14f;
         glints.StartLifetime = new FloatRange(0.4f, 0.7f);
         glints.StartSpeed = new FloatRange(0.1f, 0.4f);
-        glints.StartSize = new FloatRange(0.16f, 0.28f);
+        glints.StartSize = new FloatRange(0.4f, 0.6f);
         glints.StartRotation = new FloatRange(0f, 360f);
         glints.AngularVelocity = new FloatRange(360f, 720f);
         glints.StartColor = EffectColors.Glint;
@@ -209,10 +209,10 @@ public static class EffectTemplates
         twinkles.Emissive = true;
         twinkles.ConeAngle = 20f;
         twinkles.ShapeRadius = 0.45f;
-        twinkles.EmissionRate = 6f;
+        twinkles.EmissionRate = 10f;
         twinkles.StartLifetime = new FloatRange(0.5f, 0.8f);
-        twinkles.StartSpeed = new FloatRange(0.8f, 1.8f);
-        twinkles.StartSize = new FloatRange(0.05f, 0.08f);
+        twinkles.StartSpeed = new FloatRange(1f, 2f);
+        twinkles.StartSize = new FloatRange(0.08f, 0.12f);
         twinkles.StartColor = EffectColors.Gold;
         twinkles.SparkStretch = 0.12f;
         twinkles.ColorOverLifetime = LifetimeGradient.FadeOut(Ease.InQuad);
