@@ -5,7 +5,7 @@ namespace LineVolley.Engine.Effects;
 /// <summary>The per-frame step: ageing and moving the particles, emitting from the shape, the stop notification.</summary>
 public sealed partial class ParticleSystem
 {
-    // Counts due by the rate are floored with this slack, so 10 per second over 60 frames of 1/60 s is 10, not 9.
+    // Counts due by the rate are floored with this slack, so frame times that sum a hair short of a whole particle do not lose it.
     private const double RateSlack = 1e-6;
 
     private Matrix4x4 _toWorld = Matrix4x4.Identity;
