@@ -6,7 +6,8 @@ namespace LineVolley.Desktop.Rendering;
 /// <summary>
 /// The one shader of the 3-D scene: instanced meshes lit by a directional light and ambient light,
 /// with the colour of each instance taken from its transform (its alpha in the last element, 1 for
-/// the opaque). Unlit mode draws flat colour at an opacity (blob shadows, glowing particles).
+/// the opaque). Unlit mode draws flat colour at an opacity (blob shadows); glow mode
+/// draws an instance's own colour barely shaded (fire, sparks).
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
@@ -49,13 +50,20 @@ public sealed unsafe class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
+            float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
+            if (unlit > 1.5)
+            {
+                // Glowing: its own colour, brightened a little where the light falls, so round shapes keep their form.
+                finalColor = vec4(min(fragColor * (0.9 + 0.25 * diffuse), vec3(1.0)), alpha * fragAlpha);
+                return;
+            }
+
             if (unlit > 0.5)
             {
                 finalColor = vec4(fragColor, alpha * fragAlpha);
                 return;
             }
 
-            float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
             finalColor = vec4(fragColor * (ambient + lightColor * diffuse), fragAlpha);
         }
         """;
@@ -99,6 +107,13 @@ public sealed unsafe class LitShader : IDisposable
 
     /// <summary>Lit drawing again, under the light last set.</summary>
     public void SetLit() => Raylib.SetShaderValue(Shader, _unlit, 0f, ShaderUniformDataType.Float);
+
+    /// <summary>Glowing drawing: each instance's own colour, barely shaded by the light, at its alpha.</summary>
+    public void SetGlow()
+    {
+        Raylib.SetShaderValue(Shader, _unlit, 2f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _alpha, 1f, ShaderUniformDataType.Float);
+    }
 
     /// <summary>Flat drawing at an opacity.</summary>
     public void SetUnlit(float opacity)

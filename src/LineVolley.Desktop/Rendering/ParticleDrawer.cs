@@ -17,8 +17,11 @@ public sealed class ParticleDrawer : IDisposable
     private const int SmallSphereMesh = 1;
     private const int CubeMesh = 2;
     private const int QuadMesh = 3;
-    private const int MeshCount = 4;
+    private const int StarMesh = 4;
+    private const int LargeSphereMesh = 5;
+    private const int MeshCount = 6;
     private const float SmallSpherePixels = 24f;
+    private const float LargeSpherePixels = 80f;
     private const float OpaqueAlpha = 0.995f;
 
     private readonly Mesh[] _meshes = new Mesh[MeshCount];
@@ -36,6 +39,8 @@ public sealed class ParticleDrawer : IDisposable
         _meshes[SmallSphereMesh] = MeshBuilder.Sphere(4, 6);
         _meshes[CubeMesh] = MeshBuilder.Cube();
         _meshes[QuadMesh] = MeshBuilder.DoubleSidedSquare();
+        _meshes[StarMesh] = MeshBuilder.FlatStar(4, 0.13f);
+        _meshes[LargeSphereMesh] = MeshBuilder.Sphere(12, 18);
         for (var i = 0; i < _batches.Length; i++)
         {
             _batches[i] = new InstanceBatch();
@@ -106,7 +111,7 @@ public sealed class ParticleDrawer : IDisposable
             Draw(shader, first + mesh, mesh);
         }
 
-        shader.SetUnlit(1f);
+        shader.SetGlow();
         for (var mesh = 0; mesh < MeshCount; mesh++)
         {
             Draw(shader, first + MeshCount + mesh, mesh);
@@ -149,8 +154,12 @@ public sealed class ParticleDrawer : IDisposable
                 mesh = SmallSphereMesh;
                 matrix = SparkMatrix(particle, size, system.SparkStretch);
                 break;
+            case ParticleLook.Star:
+                mesh = StarMesh;
+                matrix = StarMatrix(particle, size);
+                break;
             default:
-                mesh = Vector3.Distance(_eye, particle.Position) * SmallSpherePixels >= size * _pixelsPerUnitAtUnitDistance ? SmallSphereMesh : SphereMesh;
+                mesh = SphereMeshFor(size, particle.Position);
                 matrix = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(particle.Position);
                 break;
         }
@@ -168,6 +177,30 @@ public sealed class ParticleDrawer : IDisposable
         }
 
         _translucent[_translucentCount++] = new TranslucentInstance(-Vector3.DistanceSquared(_eye, particle.Position), batch + (2 * MeshCount), matrix, color);
+    }
+
+    /// <summary>The sphere mesh with as many triangles as the sphere's width in pixels needs.</summary>
+    private int SphereMeshFor(float size, Vector3 position)
+    {
+        var pixels = size * _pixelsPerUnitAtUnitDistance / MathF.Max(Vector3.Distance(_eye, position), 0.1f);
+        return pixels >= LargeSpherePixels ? LargeSphereMesh : pixels >= SmallSpherePixels ? SphereMesh : SmallSphereMesh;
+    }
+
+    /// <summary>The flat star turned to face the eye, spun in that plane by the angle of the particle's rotation.</summary>
+    private Matrix4x4 StarMatrix(in Particle particle, float size)
+    {
+        var toEye = _eye - particle.Position;
+        var facing = toEye.LengthSquared() > 1e-8f ? Vector3.Normalize(toEye) : Vector3.UnitY;
+        var side = Vector3.Cross(Vector3.UnitY, facing);
+        side = side.LengthSquared() > 1e-8f ? Vector3.Normalize(side) : Vector3.UnitX;
+        var up = Vector3.Cross(facing, side);
+        var spin = 2f * MathF.Acos(Math.Clamp(particle.Rotation.W, -1f, 1f));
+        var (sine, cosine) = MathF.SinCos(spin);
+        var x = ((side * cosine) + (up * sine)) * size;
+        var z = ((up * cosine) - (side * sine)) * size;
+        var y = facing * size;
+        var p = particle.Position;
+        return new Matrix4x4(x.X, x.Y, x.Z, 0f, y.X, y.Y, y.Z, 0f, z.X, z.Y, z.Z, 0f, p.X, p.Y, p.Z, 1f);
     }
 
     /// <summary>A unit sphere drawn as a streak as wide as the particle and as long as its speed times the stretch.</summary>

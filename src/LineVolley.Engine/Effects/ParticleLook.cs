@@ -14,4 +14,7 @@ public enum ParticleLook
 
     /// <summary>A thin streak stretched along the particle's velocity (sparks, muzzle flashes).</summary>
     Spark,
+
+    /// <summary>A flat four-pointed star turned towards the camera and spun by the particle's rotation (glints).</summary>
+    Star,
 }

@@ -44,7 +44,7 @@ public static class EffectTemplates
         fire.Drag = 4.5f;
         fire.GravityModifier = -0.25f;
         fire.SizeOverLifetime = new LifetimeCurve(1.1f, 0.25f, Ease.InQuad);
-        fire.ColorOverLifetime = new LifetimeGradient(Color.White, new Color(0.95f, 0.4f, 0.25f, 0f), Ease.InCubic);
+        fire.ColorOverLifetime = new LifetimeGradient(Color.White, new Color(0.9f, 0.3f, 0.15f, 0f), Ease.InQuad);
 
         var flash = OneShot(Child(root, "Flash"), 0.2f, ParticleLook.Sphere, 1);
         flash.Emissive = true;
@@ -191,17 +191,17 @@ public static class EffectTemplates
     public static ParticleSystem BuildCoinSparkle(GameObject root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        var glints = Configure(root.AddComponent<ParticleSystem>(), ParticleLook.Quad, 16);
+        var glints = Configure(root.AddComponent<ParticleSystem>(), ParticleLook.Star, 16);
         glints.Emissive = true;
         glints.Shape = ParticleShape.Sphere;
-        glints.ShapeRadius = 0.55f;
-        glints.EmissionRate = 14f;
-        glints.StartLifetime = new FloatRange(0.4f, 0.7f);
-        glints.StartSpeed = new FloatRange(0.1f, 0.4f);
-        glints.StartSize = new FloatRange(0.4f, 0.6f);
-        glints.StartRotation = new FloatRange(0f, 360f);
-        glints.AngularVelocity = new FloatRange(360f, 720f);
-        glints.StartColor = EffectColors.Glint;
+        glints.ShapeRadius = 0.6f;
+        glints.EmissionRate = 10f;
+        glints.StartLifetime = new FloatRange(0.35f, 0.6f);
+        glints.StartSpeed = new FloatRange(0f, 0.2f);
+        glints.StartSize = new FloatRange(0.35f, 0.55f);
+        glints.StartRotation = new FloatRange(0f, 90f);
+        glints.AngularVelocity = new FloatRange(90f, 200f);
+        glints.StartColorChoices = EffectColors.Glints;
         glints.SizeOverLifetime = new LifetimeCurve(1f, 0f, Ease.InQuad);
 
         var twinkles = Configure(Child(root, "Twinkles").AddComponent<ParticleSystem>(), ParticleLook.Spark, 12);
