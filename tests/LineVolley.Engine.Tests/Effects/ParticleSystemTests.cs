@@ -1,5 +1,6 @@
 using System.Numerics;
 using LineVolley.Engine.Effects;
+using LineVolley.Engine.Platform;
 using LineVolley.Testing;
 
 namespace LineVolley.Engine.Tests.Effects;
@@ -186,6 +187,56 @@ public sealed class ParticleSystemTests : IDisposable
 
         Assert.DoesNotContain(system, _test.World.ActiveParticleSystems);
         Assert.Equal(before, system.Particles.ToArray());
+    }
+
+    [Fact]
+    public void A_stop_handler_may_release_effects_while_the_world_steps_them()
+    {
+        var first = NewSystem(s => { s.Duration = 0.1f; s.Bursts.Add(new ParticleBurst(0f, 1)); s.StartLifetime = FloatRange.Constant(0.2f); });
+        var second = NewSystem(s => { s.Duration = 0.1f; s.Bursts.Add(new ParticleBurst(0f, 1)); s.StartLifetime = FloatRange.Constant(0.2f); });
+        var released = 0;
+        void Release(ParticleSystem system)
+        {
+            released++;
+            first.GameObject.SetActive(false);
+            second.GameObject.SetActive(false);
+        }
+
+        first.Stopped += Release;
+        second.Stopped += Release;
+
+        _test.StepGameSeconds(1.0);
+
+        Assert.Equal(1, released);
+        Assert.Empty(_test.World.ActiveParticleSystems);
+        Assert.Empty(_test.Logs.Messages(LogLevel.Exception));
+    }
+
+    [Fact]
+    public void Enabling_a_play_on_awake_system_again_starts_it_afresh_as_a_pool_reuses_it()
+    {
+        var system = NewSystem(s => s.Bursts.Add(new ParticleBurst(0f, 5)));
+        _test.StepGameSeconds(0.5);
+        system.GameObject.SetActive(false);
+
+        system.GameObject.SetActive(true);
+        Assert.Equal(0, system.ParticleCount);
+        Assert.True(system.IsPlaying);
+        _test.StepFrame();
+        Assert.Equal(5, system.ParticleCount);
+    }
+
+    [Fact]
+    public void Emit_adds_particles_now_up_to_the_cap_whether_or_not_the_system_plays()
+    {
+        var system = NewSystem(s => s.MaxParticles = 4);
+        system.Stop();
+
+        system.Emit(3);
+        Assert.Equal(3, system.ParticleCount);
+        system.Emit(3);
+        Assert.Equal(4, system.ParticleCount);
+        Assert.Throws<ArgumentOutOfRangeException>(() => system.Emit(-1));
     }
 
     [Theory]
