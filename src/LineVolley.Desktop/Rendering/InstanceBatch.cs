@@ -32,4 +32,11 @@ public sealed class InstanceBatch
         transform.M43 = color.B;
         _transforms[Count++] = transform;
     }
+
+    /// <summary>Adds an instance in a colour with its alpha, which rides in the matrix's last element.</summary>
+    public void AddTranslucent(in Matrix4x4 worldMatrix, Color color)
+    {
+        Add(worldMatrix, color);
+        _transforms[Count - 1].M44 = color.A;
+    }
 }

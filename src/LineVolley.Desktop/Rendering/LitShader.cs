@@ -5,8 +5,9 @@ namespace LineVolley.Desktop.Rendering;
 
 /// <summary>
 /// The one shader of the 3-D scene: instanced meshes lit by a directional light and ambient light,
-/// with the colour of each instance taken from its transform. Unlit mode draws flat translucent
-/// colour (blob shadows).
+/// with the colour of each instance taken from its transform (its alpha in the last element, 1 for
+/// the opaque). Unlit mode draws flat colour at an opacity (blob shadows); glow mode
+/// draws an instance's own colour barely shaded (fire, sparks).
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
@@ -18,13 +19,16 @@ public sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         out vec3 fragNormal;
         out vec3 fragColor;
+        out float fragAlpha;
         void main()
         {
             mat4 model = instanceTransform;
             fragColor = vec3(model[0][3], model[1][3], model[2][3]);
+            fragAlpha = model[3][3];
             model[0][3] = 0.0;
             model[1][3] = 0.0;
             model[2][3] = 0.0;
+            model[3][3] = 1.0;
             // For a rotation times a scale, the inverse transpose is the matrix divided by each axis' squared scale.
             mat3 axes = mat3(model);
             vec3 squaredScale = vec3(dot(axes[0], axes[0]), dot(axes[1], axes[1]), dot(axes[2], axes[2]));
@@ -37,6 +41,7 @@ public sealed unsafe class LitShader : IDisposable
         #version 330
         in vec3 fragNormal;
         in vec3 fragColor;
+        in float fragAlpha;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambient;
@@ -45,14 +50,21 @@ public sealed unsafe class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            if (unlit > 0.5)
+            float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
+            if (unlit > 1.5)
             {
-                finalColor = vec4(fragColor, alpha);
+                // Glowing: its own colour, brightened a little where the light falls, so round shapes keep their form.
+                finalColor = vec4(min(fragColor * (0.9 + 0.25 * diffuse), vec3(1.0)), alpha * fragAlpha);
                 return;
             }
 
-            float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
-            finalColor = vec4(fragColor * (ambient + lightColor * diffuse), 1.0);
+            if (unlit > 0.5)
+            {
+                finalColor = vec4(fragColor, alpha * fragAlpha);
+                return;
+            }
+
+            finalColor = vec4(fragColor * (ambient + lightColor * diffuse), fragAlpha);
         }
         """;
 
@@ -91,6 +103,16 @@ public sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _lightColor, color, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _unlit, 0f, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Lit drawing again, under the light last set.</summary>
+    public void SetLit() => Raylib.SetShaderValue(Shader, _unlit, 0f, ShaderUniformDataType.Float);
+
+    /// <summary>Glowing drawing: each instance's own colour, barely shaded by the light, at its alpha.</summary>
+    public void SetGlow()
+    {
+        Raylib.SetShaderValue(Shader, _unlit, 2f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _alpha, 1f, ShaderUniformDataType.Float);
     }
 
     /// <summary>Flat drawing at an opacity.</summary>

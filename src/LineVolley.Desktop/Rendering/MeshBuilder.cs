@@ -117,6 +117,48 @@ public sealed class MeshBuilder
         return builder.Upload();
     }
 
+    /// <summary>A square of side 1 on the ground plane with a face on each side, for flakes that tumble.</summary>
+    public static Mesh DoubleSidedSquare()
+    {
+        var builder = new MeshBuilder();
+        foreach (var normal in (ReadOnlySpan<Vector3>)[Vector3.UnitY, -Vector3.UnitY])
+        {
+            var first = builder._positions.Count;
+            builder.Vertex(new Vector3(-0.5f, 0f, -0.5f), normal);
+            builder.Vertex(new Vector3(0.5f, 0f, -0.5f), normal);
+            builder.Vertex(new Vector3(0.5f, 0f, 0.5f), normal);
+            builder.Vertex(new Vector3(-0.5f, 0f, 0.5f), normal);
+            builder.Triangle(first, first + 1, first + 2);
+            builder.Triangle(first, first + 2, first + 3);
+        }
+
+        return builder.Upload();
+    }
+
+    /// <summary>A flat star of width 1 on the ground plane with a face on each side; its points alternate with notches of the inner radius.</summary>
+    public static Mesh FlatStar(int points, float innerRadius)
+    {
+        var builder = new MeshBuilder();
+        foreach (var normal in (ReadOnlySpan<Vector3>)[Vector3.UnitY, -Vector3.UnitY])
+        {
+            var centre = builder._positions.Count;
+            builder.Vertex(Vector3.Zero, normal);
+            for (var i = 0; i < points * 2; i++)
+            {
+                var angle = MathF.PI * i / points;
+                var radius = i % 2 == 0 ? 0.5f : innerRadius;
+                builder.Vertex(new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius), normal);
+            }
+
+            for (var i = 0; i < points * 2; i++)
+            {
+                builder.Triangle(centre, centre + 1 + i, centre + 1 + ((i + 1) % (points * 2)));
+            }
+        }
+
+        return builder.Upload();
+    }
+
     private void Disc(int slices, float height, Vector3 normal)
     {
         var centre = _positions.Count;

@@ -37,6 +37,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly InstanceBatch[] _batches = new InstanceBatch[MeshCount];
     private readonly ModelLibrary _models = new();
     private readonly ModelPart[] _humanoidParts = new ModelPart[HumanoidModel.MaxParts];
+    private readonly ParticleDrawer _particles = new();
+    private readonly LineDrawer _lines = new();
     private bool _inPass;
     private Vector3 _eye;
     private float _pixelsPerUnitAtUnitDistance;
@@ -74,6 +76,7 @@ public sealed class SceneRenderer : IDisposable
             _pixelsPerUnitAtUnitDistance = world.Ui.ScreenSize.Y / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
             Collect(world);
             DrawBatches();
+            DrawEffects(world);
         }
 
         return true;
@@ -98,7 +101,17 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
+        _particles.Dispose();
         _shader.Dispose();
+    }
+
+    /// <summary>Particles and lines over the scene: the opaque particles, then the lines and the translucent particles.</summary>
+    private void DrawEffects(World world)
+    {
+        _particles.Collect(world, _eye, _pixelsPerUnitAtUnitDistance);
+        _particles.DrawOpaque(_shader);
+        _lines.Draw(world, _eye);
+        _particles.DrawTranslucent(_shader);
     }
 
     private void Collect(World world)

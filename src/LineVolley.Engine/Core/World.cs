@@ -13,7 +13,7 @@ namespace LineVolley.Engine;
 /// The loaded objects and the frame loop. One world is current at a time. A frame
 /// (<see cref="Tick"/>, or <see cref="Update"/> then rendering then <see cref="EndFrame"/>) runs:
 /// main-thread work; queued input through the UI event system; Start of new behaviours; fixed steps (FixedUpdate, then the routines waiting
-/// for it); Update; routines waiting on frames, seconds and conditions; tweens; animators; LateUpdate; the destroy queue;
+/// for it); Update; routines waiting on frames, seconds and conditions; tweens; animators; particle systems; LateUpdate; the destroy queue;
 /// then, after rendering, end-of-frame routines and the preference flush.
 /// </summary>
 public sealed partial class World : IDisposable
@@ -142,6 +142,7 @@ public sealed partial class World : IDisposable
             Routines.RunFrame();
             Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
             StepAnimators();
+            StepParticleSystems();
             RunHook(_lateUpdate, static b => b.InvokeLateUpdate());
             ProcessDestroyQueue();
         }
