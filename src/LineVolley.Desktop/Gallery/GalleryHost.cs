@@ -1,9 +1,12 @@
+using System.Globalization;
 using System.Numerics;
+using Game.Templates;
 using LineVolley.Desktop.Rendering;
 using LineVolley.Desktop.Rendering.Humanoids;
 using LineVolley.Desktop.Window;
 using LineVolley.Engine;
 using LineVolley.Engine.Animation;
+using LineVolley.Engine.Effects;
 using LineVolley.Engine.Json;
 using LineVolley.Engine.Platform;
 using LineVolley.Engine.Rendering;
@@ -17,7 +20,7 @@ using Transform = LineVolley.Engine.Transform;
 namespace LineVolley.Desktop.Gallery;
 
 /// <summary>
-/// Draws every model in every pose and every sprite into contact sheets in a folder, offscreen, with
+/// Draws every model in every pose, the particle effects and every sprite into contact sheets in a folder, offscreen, with
 /// an index of what each cell shows: the art at a glance, and a check that every id the game can name
 /// is one the host draws (an id it does not know fails the run).
 /// </summary>
@@ -25,12 +28,27 @@ public static class GalleryHost
 {
     public const string ModelSheet = "models.png";
     public const string SpriteSheet = "sprites.png";
+    public const string EffectSheet = "effects.png";
     public const string IndexFile = "gallery.json";
     public const string RagdollPose = "Ragdoll";
     public const string StillPose = "Still";
 
+    /// <summary>The effects and the moments after their start they are shown at, with the sphere that frames them.</summary>
+    public static readonly IReadOnlyList<(string Name, Template Template, float Seconds, Vector3 Center, float Radius)> EffectMoments =
+    [
+        ("explosion", EffectTemplates.Explosion, 0.12f, new Vector3(0f, 1f, 0f), 2.4f),
+        ("explosion", EffectTemplates.Explosion, 0.6f, new Vector3(0f, 1.2f, 0f), 2.8f),
+        ("muzzle-flash", EffectTemplates.MuzzleFlash, 0.04f, new Vector3(0f, 0f, 0.4f), 0.7f),
+        ("blood", EffectTemplates.Blood, 0.15f, new Vector3(0f, 0f, 0f), 1.1f),
+        ("confetti", EffectTemplates.Confetti, 0.5f, new Vector3(0f, -2f, 0f), 7.5f),
+        ("confetti", EffectTemplates.Confetti, 1.5f, new Vector3(0f, -2f, 0f), 7.5f),
+        ("coin-sparkle", EffectTemplates.CoinSparkle, 0.8f, new Vector3(0f, 0.2f, 0f), 0.9f),
+    ];
+
     /// <summary>The normalised time each state is shown at: a moment with the limbs well apart.</summary>
     private const float ShownTime = 0.3f;
+
+    private const float EffectStep = 1f / 60f;
 
     public static readonly Color ModelBackground = new(150, 205, 240, 255);
     public static readonly Color SpriteBackground = new(62, 82, 118, 255);
@@ -62,7 +80,7 @@ public static class GalleryHost
         using var world = new World(new WorldOptions { Preferences = new MemoryPreferenceStore(), Seed = 1 });
         var unknown = new List<string>();
         var cells = new List<GalleryCell>();
-        var saved = DrawModels(world, folder, unknown, cells) & DrawSprites(folder, unknown, cells);
+        var saved = DrawModels(world, folder, unknown, cells) & DrawEffects(world, folder, cells) & DrawSprites(folder, unknown, cells);
         File.WriteAllText(Path.Combine(folder, IndexFile), JsonRecord.ToJson(cells));
         foreach (var id in unknown)
         {
@@ -127,6 +145,38 @@ public static class GalleryHost
                 }
 
                 model.GameObject.Destroy();
+                world.Tick(0.0);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(picture);
+        }
+
+        cells.AddRange(sheet.Cells);
+        return sheet.Save(folder);
+    }
+
+    private static bool DrawEffects(World world, string folder, List<GalleryCell> cells)
+    {
+        var camera = Camera.Main!;
+        using var sheet = new GallerySheet(EffectSheet, EffectMoments.Count);
+        using var scene = new SceneRenderer();
+        var picture = Raylib.LoadRenderTexture(GallerySheet.CellSize, GallerySheet.CellSize);
+        try
+        {
+            foreach (var (name, template, seconds, center, radius) in EffectMoments)
+            {
+                var effect = world.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+                effect.GetComponent<ParticleSystem>()?.Play();
+                for (var time = 0f; time < seconds; time += EffectStep)
+                {
+                    world.Tick(EffectStep);
+                }
+
+                Frame(camera.Transform, center, radius, elevation: 0.35f);
+                Draw(world, scene, picture, sheet, name, seconds.ToString("0.00 s", CultureInfo.InvariantCulture));
+                effect.Destroy();
                 world.Tick(0.0);
             }
         }

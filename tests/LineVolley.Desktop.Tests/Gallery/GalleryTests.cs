@@ -21,7 +21,7 @@ public sealed class GalleryTests : IClassFixture<XvfbDisplay>, IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public void Every_model_in_every_pose_and_every_sprite_is_drawn_offscreen_without_a_missing_id()
+    public void Every_model_in_every_pose_every_effect_and_every_sprite_is_drawn_offscreen_without_a_missing_id()
     {
         var (code, output) = ProgramProcess.Run(new Dictionary<string, string?>(StringComparer.Ordinal) { ["DISPLAY"] = _display.Name }, Limit, "--gallery", _folder);
 
@@ -31,11 +31,16 @@ public sealed class GalleryTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.Equal(Expected(), cells.Select(cell => (cell.Sheet, cell.Id, cell.Pose)).ToList());
 
         var models = PngImage.Load(Path.Combine(_folder, GalleryHost.ModelSheet));
-        var sprites = PngImage.Load(Path.Combine(_folder, GalleryHost.SpriteSheet));
+        var sheets = new Dictionary<string, PngImage>(StringComparer.Ordinal)
+        {
+            [GalleryHost.ModelSheet] = models,
+            [GalleryHost.EffectSheet] = PngImage.Load(Path.Combine(_folder, GalleryHost.EffectSheet)),
+            [GalleryHost.SpriteSheet] = PngImage.Load(Path.Combine(_folder, GalleryHost.SpriteSheet)),
+        };
         foreach (var cell in cells)
         {
-            var sheet = cell.Sheet == GalleryHost.ModelSheet ? models : sprites;
-            var background = cell.Sheet == GalleryHost.ModelSheet ? GalleryHost.ModelBackground : GalleryHost.SpriteBackground;
+            var sheet = sheets[cell.Sheet];
+            var background = cell.Sheet == GalleryHost.SpriteSheet ? GalleryHost.SpriteBackground : GalleryHost.ModelBackground;
             var drawn = CountDiffering(sheet, cell, (background.R, background.G, background.B));
             Assert.True(drawn > cell.Width * cell.Height / 60, $"{cell.Id} ({cell.Pose}) covers only {drawn} pixels");
         }
@@ -69,6 +74,7 @@ public sealed class GalleryTests : IClassFixture<XvfbDisplay>, IDisposable
             }
         }
 
+        expected.AddRange(GalleryHost.EffectMoments.Select(moment => (GalleryHost.EffectSheet, moment.Name, moment.Seconds.ToString("0.00 s", System.Globalization.CultureInfo.InvariantCulture))));
         expected.AddRange(SpriteIds.All.Select(id => (GalleryHost.SpriteSheet, id, string.Empty)));
         return expected;
     }
