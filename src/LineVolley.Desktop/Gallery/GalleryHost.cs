@@ -40,8 +40,8 @@ public static class GalleryHost
         ("explosion", EffectTemplates.Explosion, 0.6f, new Vector3(0f, 1.2f, 0f), 2.8f),
         ("muzzle-flash", EffectTemplates.MuzzleFlash, 0.04f, new Vector3(0f, 0f, 0.4f), 0.7f),
         ("blood", EffectTemplates.Blood, 0.15f, new Vector3(0f, 0f, 0f), 1.1f),
-        ("confetti", EffectTemplates.Confetti, 0.5f, new Vector3(0f, -2f, 0f), 7.5f),
-        ("confetti", EffectTemplates.Confetti, 1.5f, new Vector3(0f, -2f, 0f), 7.5f),
+        ("confetti", EffectTemplates.Confetti, 0.5f, new Vector3(0f, -2.5f, 0f), 5f),
+        ("confetti", EffectTemplates.Confetti, 1.5f, new Vector3(0f, -1f, 0f), 6f),
         ("coin-sparkle", EffectTemplates.CoinSparkle, 0.8f, new Vector3(0f, 0.2f, 0f), 0.9f),
     ];
 
