@@ -1,28 +1,33 @@
 using System.Numerics;
 using LineVolley.Engine;
+using LineVolley.Engine.Animation;
+using LineVolley.Engine.Effects;
 using LineVolley.Engine.Rendering;
 
 namespace LineVolley.Bench.Render;
 
-/// <summary>The benchmark's scene: a field seen from above and behind, walking humanoids, bullets and particles.</summary>
+/// <summary>
+/// The benchmark's scene: a field seen from above and behind, humanoids walking through the game's
+/// animator, bullets, and particle emitters of every look (smoke, sparks, confetti).
+/// </summary>
 public static class CrowdScene
 {
+    /// <summary>About how many particles one emitter keeps alive.</summary>
+    public const int ParticlesPerEmitter = 25;
+
     private static readonly Color Grass = new(0.42f, 0.74f, 0.36f);
-    private static readonly Color ZombieSkin = new(0.55f, 0.72f, 0.4f);
-    private static readonly Color Trousers = new(0.25f, 0.28f, 0.42f);
-    private static readonly Color Bullet = new(1f, 0.85f, 0.3f);
+    private static readonly string[] Looks = [ModelIds.Zombie, ModelIds.ZombieFast, ModelIds.Zombie, ModelIds.ZombieStrong, ModelIds.Ally];
+    private static readonly string[] Walks = ["Moving", "MovingInjured", "MovingDrunk"];
 
     private static readonly Color[] Shirts =
     [
         new(0.78f, 0.3f, 0.28f), new(0.3f, 0.5f, 0.8f), new(0.85f, 0.7f, 0.3f), new(0.5f, 0.35f, 0.6f), new(0.35f, 0.6f, 0.5f),
     ];
 
-    /// <summary>Builds the scene in the current world; the count of body parts drawn is six per humanoid.</summary>
-    public static void Build(int humanoids, int bullets, int particles)
+    public static void Build(World world, int humanoids, int bullets, int particles)
     {
         var random = new Random(1);
-        var camera = new GameObject("Main camera");
-        camera.Tag = Camera.MainCameraTag;
+        var camera = new GameObject("Main camera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = new Vector3(0f, 13f, -9f);
         camera.AddComponent<Camera>().FieldOfView = 55f;
         camera.Transform.LookAt(new Vector3(0f, 0f, 9f));
@@ -30,63 +35,82 @@ public static class CrowdScene
         sun.Transform.LookAt(new Vector3(-0.4f, -1f, 0.55f));
         sun.AddComponent<Light>();
 
-        var ground = Shape(null, PrimitiveShape.Plane, new Vector3(16f, 1f, 36f), new Vector3(0f, 0f, 14f), Grass);
+        var ground = new GameObject("Ground").AddComponent<ShapeRenderer>();
+        ground.Shape = PrimitiveShape.Plane;
+        ground.Size = new Vector3(16f, 1f, 36f);
+        ground.Transform.Position = new Vector3(0f, 0f, 14f);
+        ground.Color = Grass;
         ground.CastsShadow = false;
 
+        var controller = AnimatorController.Load(world.Resources, "Animation/Humanoid");
         for (var i = 0; i < humanoids; i++)
         {
-            var position = new Vector3((random.NextSingle() - 0.5f) * 13f, 0f, Walker.NearEnd + (random.NextSingle() * (Walker.FarEnd - Walker.NearEnd)));
-            Humanoid(position, Shirts[i % Shirts.Length], random.NextSingle() * MathF.Tau, 0.8f + (random.NextSingle() * 0.8f));
+            var body = new GameObject("Humanoid");
+            body.Transform.LocalPosition = new Vector3((random.NextSingle() - 0.5f) * 13f, 0f, Walker.NearEnd + (random.NextSingle() * (Walker.FarEnd - Walker.NearEnd)));
+            body.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+            body.AddComponent<Walker>().Speed = 0.8f + (random.NextSingle() * 0.8f);
+            var animator = body.AddComponent<Animator>();
+            animator.Controller = controller;
+            animator.Play(Walks[i % Walks.Length], 0, random.NextSingle());
+            var model = body.AddComponent<ModelRenderer>();
+            model.ModelId = Looks[i % Looks.Length];
+            model.Color = Shirts[i % Shirts.Length];
         }
 
         var swarm = new GameObject("Swarm").AddComponent<Swarm>();
         for (var i = 0; i < bullets; i++)
         {
-            var bullet = Shape(null, PrimitiveShape.Sphere, new Vector3(0.12f, 0.12f, 0.45f), new Vector3((random.NextSingle() - 0.5f) * 12f, 0.9f, random.NextSingle() * Walker.FarEnd), Bullet);
+            var bullet = new GameObject("Bullet").AddComponent<ModelRenderer>();
+            bullet.ModelId = ModelIds.Bullet;
             bullet.CastsShadow = false;
+            bullet.Transform.Position = new Vector3((random.NextSingle() - 0.5f) * 12f, 0.9f, random.NextSingle() * Walker.FarEnd);
             swarm.AddBullet(bullet.Transform, new Vector3(0f, 0f, 18f + (random.NextSingle() * 6f)));
         }
 
-        for (var i = 0; i < particles; i++)
+        for (var i = 0; i < particles / ParticlesPerEmitter; i++)
         {
-            var particle = Shape(null, PrimitiveShape.Cube, new Vector3(0.16f), Vector3.Zero, Color.White);
-            particle.CastsShadow = false;
-            swarm.AddParticle(particle);
+            Emitter(i, new Vector3((random.NextSingle() - 0.5f) * 12f, 0.3f, random.NextSingle() * Walker.FarEnd));
         }
     }
 
-    private static void Humanoid(Vector3 position, Color shirt, float phase, float speed)
+    /// <summary>A looping emitter that keeps about <see cref="ParticlesPerEmitter"/> particles alive, in one of three looks.</summary>
+    private static void Emitter(int index, Vector3 position)
     {
-        var root = new GameObject("Humanoid");
-        root.Transform.LocalPosition = position;
-        root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        var walker = root.AddComponent<Walker>();
-        walker.Speed = speed;
-        walker.SetPhase(phase);
-        var torso = Shape(root.Transform, PrimitiveShape.Cube, new Vector3(0.5f, 0.62f, 0.3f), new Vector3(0f, 1.06f, 0f), shirt);
-        torso.CastsShadow = true;
-        Shape(root.Transform, PrimitiveShape.Sphere, new Vector3(0.38f), new Vector3(0f, 1.6f, 0f), ZombieSkin).CastsShadow = false;
-        Limb(walker, 0, root.Transform, new Vector3(-0.33f, 1.34f, 0f), new Vector3(0.14f, 0.6f, 0.16f), ZombieSkin);
-        Limb(walker, 1, root.Transform, new Vector3(0.33f, 1.34f, 0f), new Vector3(0.14f, 0.6f, 0.16f), ZombieSkin);
-        Limb(walker, 2, root.Transform, new Vector3(-0.12f, 0.76f, 0f), new Vector3(0.18f, 0.74f, 0.2f), Trousers);
-        Limb(walker, 3, root.Transform, new Vector3(0.12f, 0.76f, 0f), new Vector3(0.18f, 0.74f, 0.2f), Trousers);
-    }
+        var emitter = new GameObject("Emitter");
+        emitter.Transform.Position = position;
+        emitter.Transform.LookAt(position + Vector3.UnitY);
+        var system = emitter.AddComponent<ParticleSystem>();
+        system.Looping = true;
+        system.Duration = 1f;
+        system.MaxParticles = ParticlesPerEmitter * 2;
+        system.StartLifetime = new FloatRange(0.9f, 1.1f);
+        system.EmissionRate = ParticlesPerEmitter;
+        system.Shape = ParticleShape.Cone;
+        system.ConeAngle = 30f;
+        system.StartSpeed = new FloatRange(1.5f, 3f);
+        switch (index % 3)
+        {
+            case 0:
+                system.Look = ParticleLook.Sphere;
+                system.StartSize = new FloatRange(0.3f, 0.5f);
+                system.StartColor = new Color(0.6f, 0.6f, 0.65f, 0.7f);
+                system.ColorOverLifetime = new LifetimeGradient(Color.White, Color.White.WithAlpha(0f));
+                break;
+            case 1:
+                system.Look = ParticleLook.Cube;
+                system.StartSize = new FloatRange(0.08f, 0.16f);
+                system.StartColor = new Color(1f, 0.75f, 0.2f);
+                system.GravityModifier = 0.6f;
+                break;
+            default:
+                system.Look = ParticleLook.Quad;
+                system.StartSize = new FloatRange(0.12f, 0.2f);
+                system.StartColorChoices = [new Color(0.95f, 0.3f, 0.35f), new Color(0.3f, 0.6f, 0.95f), new Color(1f, 0.85f, 0.25f)];
+                system.AngularVelocity = new FloatRange(-6f, 6f);
+                system.GravityModifier = 0.3f;
+                break;
+        }
 
-    private static void Limb(Walker walker, int index, Transform root, Vector3 pivot, Vector3 size, Color color)
-    {
-        var limb = Shape(root, PrimitiveShape.Cube, size, pivot - new Vector3(0f, size.Y * 0.5f, 0f), color);
-        limb.CastsShadow = false;
-        walker.SetLimb(index, limb.Transform, pivot, size.Y);
-    }
-
-    private static ShapeRenderer Shape(Transform? parent, PrimitiveShape shape, Vector3 size, Vector3 position, Color color)
-    {
-        var item = parent is null ? new GameObject("Shape") : GameObject.CreateChild(parent, "Part");
-        item.Transform.LocalPosition = position;
-        var renderer = item.AddComponent<ShapeRenderer>();
-        renderer.Shape = shape;
-        renderer.Size = size;
-        renderer.Color = color;
-        return renderer;
+        system.Play();
     }
 }

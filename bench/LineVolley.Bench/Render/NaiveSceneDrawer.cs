@@ -1,6 +1,8 @@
 using System.Numerics;
 using LineVolley.Desktop.Rendering;
+using LineVolley.Desktop.Rendering.Humanoids;
 using LineVolley.Engine;
+using LineVolley.Engine.Effects;
 using LineVolley.Engine.Rendering;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -8,8 +10,8 @@ using Color = Raylib_cs.Color;
 namespace LineVolley.Bench.Render;
 
 /// <summary>
-/// The comparison: the same renderers drawn the straightforward way, one mesh draw call per shape
-/// (and per blob shadow) with raylib's default material tinted to the shape's colour.
+/// The comparison: the same scene drawn the straightforward way, one mesh draw call per shape, body
+/// part, particle and blob shadow, with raylib's default material tinted to the part's colour.
 /// </summary>
 public sealed unsafe class NaiveSceneDrawer : IDisposable
 {
@@ -18,6 +20,8 @@ public sealed unsafe class NaiveSceneDrawer : IDisposable
     private readonly Mesh _cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 20);
     private readonly Mesh _plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
     private readonly Mesh _disc = Raylib.GenMeshPoly(24, 0.5f);
+    private readonly ModelLibrary _models = new();
+    private readonly ModelPart[] _parts = new ModelPart[HumanoidModel.MaxParts];
     private Material _material = Raylib.LoadMaterialDefault();
 
     public void Draw(World world)
@@ -32,33 +36,33 @@ public sealed unsafe class NaiveSceneDrawer : IDisposable
         var renderers = world.ActiveRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
-            if (renderers[i] is not ShapeRenderer shape)
+            var renderer = renderers[i];
+            var matrix = renderer.Transform.LocalToWorldMatrix;
+            var color = renderer.EffectiveColor;
+            switch (renderer)
             {
-                continue;
-            }
-
-            var matrix = Matrix4x4.CreateScale(shape.Size) * shape.Transform.LocalToWorldMatrix;
-            var color = Palette.ToRaylib(shape.EffectiveColor);
-            switch (shape.Shape)
-            {
-                case PrimitiveShape.Cube:
-                    DrawOne(_cube, matrix, color);
+                case ShapeRenderer shape:
+                    DrawShape(shape.Shape, Matrix4x4.CreateScale(shape.Size) * matrix, Palette.ToRaylib(color));
                     break;
-                case PrimitiveShape.Sphere:
-                    DrawOne(_sphere, matrix, color);
-                    break;
-                case PrimitiveShape.Plane:
-                    DrawOne(_plane, matrix, color);
-                    break;
-                default:
-                    DrawOne(_cylinder, Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * matrix, color);
+                case ModelRenderer model:
+                    DrawModel(model, matrix, color);
                     break;
             }
 
-            if (shape.CastsShadow)
+            if (renderer.CastsShadow)
             {
-                var ground = Matrix4x4.CreateScale(0.6f, 1f, 0.6f) * Matrix4x4.CreateTranslation(matrix.M41, 0.04f, matrix.M43);
+                var ground = Matrix4x4.CreateScale(0.9f, 1f, 0.9f) * Matrix4x4.CreateTranslation(matrix.M41, 0.04f, matrix.M43);
                 DrawOne(_disc, ground, new Color(13, 20, 30, 66));
+            }
+        }
+
+        var systems = world.ActiveParticleSystems;
+        for (var s = 0; s < systems.Count; s++)
+        {
+            var mesh = systems[s].Look is ParticleLook.Sphere ? _sphere : _cube;
+            foreach (ref readonly var particle in systems[s].Particles)
+            {
+                DrawOne(mesh, Matrix4x4.CreateScale(particle.Size) * Matrix4x4.CreateFromQuaternion(particle.Rotation) * Matrix4x4.CreateTranslation(particle.Position), Palette.ToRaylib(particle.Color));
             }
         }
 
@@ -73,6 +77,36 @@ public sealed unsafe class NaiveSceneDrawer : IDisposable
         Raylib.UnloadMesh(_plane);
         Raylib.UnloadMesh(_disc);
         Raylib.UnloadMaterial(_material);
+    }
+
+    private void DrawModel(ModelRenderer model, in Matrix4x4 matrix, LineVolley.Engine.Color color)
+    {
+        var look = HumanoidLooks.For(model.ModelId);
+        var parts = look is null ? _models.Get(model.ModelId) : _parts.AsSpan(0, HumanoidModel.Build(look, HumanoidPoses.For(model.Animator, look), _parts));
+        foreach (var part in parts)
+        {
+            var tint = part.OwnColor ? new LineVolley.Engine.Color(part.Tint.X, part.Tint.Y, part.Tint.Z) : new LineVolley.Engine.Color(color.R * part.Tint.X, color.G * part.Tint.Y, color.B * part.Tint.Z);
+            DrawShape(part.Shape, part.Placement * matrix, Palette.ToRaylib(tint));
+        }
+    }
+
+    private void DrawShape(PrimitiveShape shape, in Matrix4x4 matrix, Color color)
+    {
+        switch (shape)
+        {
+            case PrimitiveShape.Cube:
+                DrawOne(_cube, matrix, color);
+                break;
+            case PrimitiveShape.Sphere:
+                DrawOne(_sphere, matrix, color);
+                break;
+            case PrimitiveShape.Plane:
+                DrawOne(_plane, matrix, color);
+                break;
+            default:
+                DrawOne(_cylinder, Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * matrix, color);
+                break;
+        }
     }
 
     private void DrawOne(Mesh mesh, in Matrix4x4 worldMatrix, Color color)

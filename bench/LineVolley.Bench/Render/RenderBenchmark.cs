@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime;
 using LineVolley.Desktop.Rendering;
+using LineVolley.Desktop.Rendering.Humanoids;
 using LineVolley.Desktop.Window;
 using LineVolley.Engine;
 using LineVolley.Engine.Storage;
@@ -67,7 +68,7 @@ public static class RenderBenchmark
     {
         using var world = new World(new WorldOptions { Preferences = new MemoryPreferenceStore(), Seed = 1 });
         world.Ui.SetScreenSize(Width, Height);
-        CrowdScene.Build(Humanoids, Bullets, Particles);
+        CrowdScene.Build(world, Humanoids, Bullets, Particles);
         var view = new ViewRect(0, 0, Width, Height);
         using var renderer = new FrameRenderer(world);
         using var naive = new NaiveSceneDrawer();
@@ -87,7 +88,7 @@ public static class RenderBenchmark
         }, world);
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"scene: {Humanoids} walking humanoids ({Humanoids * 6} body parts), {Bullets} bullets, {Particles} particles, {Width}x{Height}, {frames} frames"));
+            $"scene: {Humanoids} walking humanoids (up to {HumanoidModel.MaxParts} body parts each), {Bullets} bullets, {world.ActiveParticleSystems.Count} emitters of about {CrowdScene.ParticlesPerEmitter} particles, {Width}x{Height}, {frames} frames"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game renderer: median {batched:F2} ms a frame ({1000.0 / batched:F0} frames a second)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"naive drawing: median {plain:F2} ms a frame ({1000.0 / plain:F0} frames a second)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"naive / game renderer: {plain / batched:F1}x"));
