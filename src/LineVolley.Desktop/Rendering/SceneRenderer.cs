@@ -34,6 +34,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader _shader = new();
     private readonly Mesh[] _meshes = new Mesh[MeshCount];
     private readonly InstanceBatch[] _batches = new InstanceBatch[MeshCount];
+    private readonly InstancedMeshDrawer?[] _drawers = new InstancedMeshDrawer?[MeshCount];
     private readonly ModelLibrary _models = new();
     private bool _inPass;
     private Vector3 _eye;
@@ -52,6 +53,10 @@ public sealed class SceneRenderer : IDisposable
         for (var i = 0; i < MeshCount; i++)
         {
             _batches[i] = new InstanceBatch();
+            if (_meshes[i].VertexCount > 0 && _shader.IsUsable)
+            {
+                _drawers[i] = new InstancedMeshDrawer(_meshes[i], _shader.Shader);
+            }
         }
     }
 
@@ -88,6 +93,11 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        foreach (var drawer in _drawers)
+        {
+            drawer?.Dispose();
+        }
+
         foreach (var mesh in _meshes)
         {
             if (mesh.VertexCount > 0)
@@ -227,9 +237,6 @@ public sealed class SceneRenderer : IDisposable
     private void DrawBatch(int mesh)
     {
         var batch = _batches[mesh];
-        if (batch.Count > 0)
-        {
-            Raylib.DrawMeshInstanced(_meshes[mesh], _shader.Material, batch.Transforms, batch.Count);
-        }
+        _drawers[mesh]?.Draw(batch.Transforms.AsSpan(0, batch.Count));
     }
 }
