@@ -50,9 +50,14 @@ public sealed class SceneRenderer : IDisposable
         _meshes[MediumSphereMesh] = MeshBuilder.Sphere(9, 14);
         _meshes[CoarseSphereMesh] = MeshBuilder.Sphere(6, 10);
         _meshes[TinySphereMesh] = MeshBuilder.Sphere(4, 6);
+        var half = MathF.Sqrt(0.5f);
+        _batches[(int)PrimitiveShape.Cube] = new InstanceBatch(Vector3.Zero, MathF.Sqrt(3f) * 0.5f);
+        _batches[(int)PrimitiveShape.Cylinder] = new InstanceBatch(new Vector3(0f, 0.5f, 0f), half);
+        _batches[(int)PrimitiveShape.Plane] = new InstanceBatch(Vector3.Zero, half);
         for (var i = 0; i < MeshCount; i++)
         {
-            _batches[i] = new InstanceBatch();
+            // The rest are spheres and the shadow disc, of diameter 1 around their origin.
+            _batches[i] ??= new InstanceBatch(Vector3.Zero, 0.5f);
             if (_meshes[i].VertexCount > 0 && _shader.IsUsable)
             {
                 _drawers[i] = new InstancedMeshDrawer(_meshes[i], _shader.Shader);
@@ -75,7 +80,7 @@ public sealed class SceneRenderer : IDisposable
         {
             _eye = camera.Transform.Position;
             _pixelsPerUnitAtUnitDistance = world.Ui.ScreenSize.Y / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
-            Collect(world);
+            Collect(world, ViewFrustum.FromViewProjection(Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview()));
             DrawBatches();
         }
 
@@ -109,11 +114,12 @@ public sealed class SceneRenderer : IDisposable
         _shader.Dispose();
     }
 
-    private void Collect(World world)
+    private void Collect(World world, ViewFrustum view)
     {
         foreach (var batch in _batches)
         {
             batch.Clear();
+            batch.View = view;
         }
 
         var renderers = world.ActiveRenderers;
@@ -236,7 +242,6 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawBatch(int mesh)
     {
-        var batch = _batches[mesh];
-        _drawers[mesh]?.Draw(batch.Transforms.AsSpan(0, batch.Count));
+        _drawers[mesh]?.Draw(_batches[mesh].Instances);
     }
 }
