@@ -46,10 +46,10 @@ public sealed class SceneRenderer : IDisposable
         _meshes[(int)PrimitiveShape.Sphere] = MeshBuilder.Sphere(12, 18);
         _meshes[(int)PrimitiveShape.Cylinder] = MeshBuilder.Cylinder(18);
         _meshes[(int)PrimitiveShape.Plane] = MeshBuilder.Square();
-        _meshes[DiscMesh] = MeshBuilder.FlatDisc(24);
+        _meshes[DiscMesh] = MeshBuilder.FlatDisc(16);
         _meshes[MediumSphereMesh] = MeshBuilder.Sphere(9, 14);
         _meshes[CoarseSphereMesh] = MeshBuilder.Sphere(6, 10);
-        _meshes[TinySphereMesh] = MeshBuilder.Sphere(4, 6);
+        _meshes[TinySphereMesh] = MeshBuilder.Sphere(3, 6);
         var half = MathF.Sqrt(0.5f);
         _batches[(int)PrimitiveShape.Cube] = new InstanceBatch(Vector3.Zero, MathF.Sqrt(3f) * 0.5f);
         _batches[(int)PrimitiveShape.Cylinder] = new InstanceBatch(new Vector3(0f, 0.5f, 0f), half);
