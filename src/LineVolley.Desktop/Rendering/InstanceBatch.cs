@@ -4,7 +4,7 @@ using LineVolley.Engine;
 namespace LineVolley.Desktop.Rendering;
 
 /// <summary>
-/// The instances of one mesh for this frame, as the matrices raylib's instanced draw takes. An
+/// The instances of one mesh for this frame, as raylib matrices (see <see cref="InstancedMeshDrawer"/>). An
 /// instance's colour rides in the matrix's bottom row (unused by affine transforms), which the lit
 /// shader reads back and clears, so a whole batch of differently coloured shapes is one draw.
 /// Instances whose bounding sphere lies outside the view are left out.

@@ -225,8 +225,11 @@ public sealed class SceneRenderer : IDisposable
         var ambient = light?.Ambient ?? DefaultAmbient;
         _shader.SetLighting(SceneSpace.ToRaylib(direction), lightColor, new Vector3(ambient.R, ambient.G, ambient.B));
         Rlgl.DrawRenderBatchActive();
+        // The ground fills the screen and the cubes are the most numerous: their pixels are filled while the rest is submitted.
         DrawBatch((int)PrimitiveShape.Plane);
+        GlFlush.Now();
         DrawBatch((int)PrimitiveShape.Cube);
+        GlFlush.Now();
         DrawBatch((int)PrimitiveShape.Sphere);
         DrawBatch(MediumSphereMesh);
         DrawBatch(CoarseSphereMesh);
