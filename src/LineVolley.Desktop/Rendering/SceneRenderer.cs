@@ -35,6 +35,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader _shader = new();
     private readonly Mesh[] _meshes = new Mesh[MeshCount];
     private readonly InstanceBatch[] _batches = new InstanceBatch[MeshCount];
+    private readonly InstancedMeshDrawer?[] _drawers = new InstancedMeshDrawer?[MeshCount];
     private readonly ModelLibrary _models = new();
     private readonly ModelPart[] _humanoidParts = new ModelPart[HumanoidModel.MaxParts];
     private readonly ParticleDrawer _particles = new();
@@ -49,13 +50,22 @@ public sealed class SceneRenderer : IDisposable
         _meshes[(int)PrimitiveShape.Sphere] = MeshBuilder.Sphere(12, 18);
         _meshes[(int)PrimitiveShape.Cylinder] = MeshBuilder.Cylinder(18);
         _meshes[(int)PrimitiveShape.Plane] = MeshBuilder.Square();
-        _meshes[DiscMesh] = MeshBuilder.FlatDisc(24);
+        _meshes[DiscMesh] = MeshBuilder.FlatDisc(16);
         _meshes[MediumSphereMesh] = MeshBuilder.Sphere(9, 14);
         _meshes[CoarseSphereMesh] = MeshBuilder.Sphere(6, 10);
-        _meshes[TinySphereMesh] = MeshBuilder.Sphere(4, 6);
+        _meshes[TinySphereMesh] = MeshBuilder.Sphere(3, 6);
+        var half = MathF.Sqrt(0.5f);
+        _batches[(int)PrimitiveShape.Cube] = new InstanceBatch(Vector3.Zero, MathF.Sqrt(3f) * 0.5f);
+        _batches[(int)PrimitiveShape.Cylinder] = new InstanceBatch(new Vector3(0f, 0.5f, 0f), half);
+        _batches[(int)PrimitiveShape.Plane] = new InstanceBatch(Vector3.Zero, half);
         for (var i = 0; i < MeshCount; i++)
         {
-            _batches[i] = new InstanceBatch();
+            // The rest are spheres and the shadow disc, of diameter 1 around their origin.
+            _batches[i] ??= new InstanceBatch(Vector3.Zero, 0.5f);
+            if (_meshes[i].VertexCount > 0 && _shader.IsUsable)
+            {
+                _drawers[i] = new InstancedMeshDrawer(_meshes[i], _shader.Shader);
+            }
         }
     }
 
@@ -74,7 +84,7 @@ public sealed class SceneRenderer : IDisposable
         {
             _eye = camera.Transform.Position;
             _pixelsPerUnitAtUnitDistance = world.Ui.ScreenSize.Y / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
-            Collect(world);
+            Collect(world, ViewFrustum.FromViewProjection(Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview()));
             DrawBatches();
             DrawEffects(world);
         }
@@ -93,6 +103,11 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        foreach (var drawer in _drawers)
+        {
+            drawer?.Dispose();
+        }
+
         foreach (var mesh in _meshes)
         {
             if (mesh.VertexCount > 0)
@@ -114,11 +129,12 @@ public sealed class SceneRenderer : IDisposable
         _particles.DrawTranslucent(_shader);
     }
 
-    private void Collect(World world)
+    private void Collect(World world, ViewFrustum view)
     {
         foreach (var batch in _batches)
         {
             batch.Clear();
+            batch.View = view;
         }
 
         var renderers = world.ActiveRenderers;
@@ -243,8 +259,11 @@ public sealed class SceneRenderer : IDisposable
         var ambient = light?.Ambient ?? DefaultAmbient;
         _shader.SetLighting(SceneSpace.ToRaylib(direction), lightColor, new Vector3(ambient.R, ambient.G, ambient.B));
         Rlgl.DrawRenderBatchActive();
+        // The ground fills the screen and the cubes are the most numerous: their pixels are filled while the rest is submitted.
         DrawBatch((int)PrimitiveShape.Plane);
+        GlFlush.Now();
         DrawBatch((int)PrimitiveShape.Cube);
+        GlFlush.Now();
         DrawBatch((int)PrimitiveShape.Sphere);
         DrawBatch(MediumSphereMesh);
         DrawBatch(CoarseSphereMesh);
@@ -260,10 +279,6 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawBatch(int mesh)
     {
-        var batch = _batches[mesh];
-        if (batch.Count > 0)
-        {
-            Raylib.DrawMeshInstanced(_meshes[mesh], _shader.Material, batch.Transforms, batch.Count);
-        }
+        _drawers[mesh]?.Draw(_batches[mesh].Instances);
     }
 }
