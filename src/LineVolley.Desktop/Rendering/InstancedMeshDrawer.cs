@@ -5,7 +5,7 @@ namespace LineVolley.Desktop.Rendering;
 
 /// <summary>
 /// Draws one mesh many times in one call from a persistent instance buffer. The vertex array is set
-/// up once with the mesh's positions, normals and indices and the instance matrices as a mat4
+/// up once with the mesh's positions, normals, colours, texture coordinates and indices and the instance matrices as a mat4
 /// attribute advancing per instance; a frame only uploads the matrices it uses. raylib's own
 /// instanced draw creates and deletes a buffer on every call, which software OpenGL pays dearly for.
 /// </summary>
@@ -31,6 +31,8 @@ public sealed unsafe class InstancedMeshDrawer : IDisposable
         Rlgl.EnableVertexArray(_vertexArray);
         BindMeshAttribute(mesh.VboId[Mesh.VboIdIndexVertices], shader.Locs[(int)ShaderLocationIndex.VertexPosition]);
         BindMeshAttribute(mesh.VboId[Mesh.VboIdIndexNormals], shader.Locs[(int)ShaderLocationIndex.VertexNormal]);
+        BindMeshAttribute(mesh.VboId[Mesh.VboIdIndexColors], shader.Locs[(int)ShaderLocationIndex.VertexColor], 4, Rlgl.UNSIGNED_BYTE, normalized: true);
+        BindMeshAttribute(mesh.VboId[Mesh.VboIdIndexTexCoords], shader.Locs[(int)ShaderLocationIndex.VertexTexcoord01], 2, Rlgl.FLOAT, normalized: false);
         Rlgl.EnableVertexBufferElement(mesh.VboId[Mesh.VboIdIndexIndices]);
         AllocateInstanceBuffer(InitialCapacity);
         Rlgl.DisableVertexArray();
@@ -87,15 +89,15 @@ public sealed unsafe class InstancedMeshDrawer : IDisposable
         Rlgl.UnloadVertexArray(_vertexArray);
     }
 
-    private static void BindMeshAttribute(uint buffer, int location)
+    private static void BindMeshAttribute(uint buffer, int location, int size = 3, int type = Rlgl.FLOAT, bool normalized = false)
     {
-        if (location < 0)
+        if (location < 0 || buffer == 0)
         {
             return;
         }
 
         Rlgl.EnableVertexBuffer(buffer);
-        Rlgl.SetVertexAttribute((uint)location, 3, Rlgl.FLOAT, false, 0, 0);
+        Rlgl.SetVertexAttribute((uint)location, size, type, normalized, 0, 0);
         Rlgl.EnableVertexAttribute((uint)location);
     }
 

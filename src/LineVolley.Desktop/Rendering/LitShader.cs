@@ -6,7 +6,7 @@ namespace LineVolley.Desktop.Rendering;
 /// <summary>
 /// The one shader of the 3-D scene: instanced meshes lit by a directional light and ambient light,
 /// with the colour of each instance taken from its transform (its alpha in the last element, 1 for
-/// the opaque). Unlit mode draws flat colour at an opacity (blob shadows); glow mode
+/// the opaque) and multiplied into the vertices that take it (a merged model's own colours stay). Unlit mode draws flat colour at an opacity (blob shadows); glow mode
 /// draws an instance's own colour barely shaded (fire, sparks).
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
@@ -15,6 +15,7 @@ public sealed unsafe class LitShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragNormal;
@@ -23,7 +24,8 @@ public sealed unsafe class LitShader : IDisposable
         void main()
         {
             mat4 model = instanceTransform;
-            fragColor = vec3(model[0][3], model[1][3], model[2][3]);
+            // A vertex's alpha says whether it takes the instance's colour (1) or keeps its own (0).
+            fragColor = mix(vertexColor.rgb, vertexColor.rgb * vec3(model[0][3], model[1][3], model[2][3]), vertexColor.a);
             fragAlpha = model[3][3];
             model[0][3] = 0.0;
             model[1][3] = 0.0;
@@ -37,7 +39,7 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
+    internal const string FragmentSource = """
         #version 330
         in vec3 fragNormal;
         in vec3 fragColor;

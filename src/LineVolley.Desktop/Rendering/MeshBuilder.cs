@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace LineVolley.Desktop.Rendering;
 
 /// <summary>
-/// Builds the scene's unit meshes with shared, indexed vertices (positions and normals, raylib space).
+/// Builds the scene's unit shapes with shared, indexed vertices (positions and normals, raylib space).
 /// Software OpenGL shades every vertex a draw hands it, so indexed meshes whose vertices are shaded
 /// once cost a fraction of raylib's generated ones, which repeat each vertex for every triangle.
 /// Every triangle is wound to face along its vertices' normals.
@@ -16,7 +16,7 @@ public sealed class MeshBuilder
     private readonly List<ushort> _indices = [];
 
     /// <summary>A sphere of diameter 1 around the origin.</summary>
-    public static Mesh Sphere(int rings, int slices)
+    public static MeshGeometry Sphere(int rings, int slices)
     {
         var builder = new MeshBuilder();
         for (var ring = 0; ring <= rings; ring++)
@@ -48,11 +48,11 @@ public sealed class MeshBuilder
             }
         }
 
-        return builder.Upload();
+        return builder.ToGeometry();
     }
 
     /// <summary>A closed cylinder of diameter 1 standing on the origin, 1 high.</summary>
-    public static Mesh Cylinder(int slices)
+    public static MeshGeometry Cylinder(int slices)
     {
         var builder = new MeshBuilder();
         for (var slice = 0; slice <= slices; slice++)
@@ -72,11 +72,11 @@ public sealed class MeshBuilder
 
         builder.Disc(slices, 0f, -Vector3.UnitY);
         builder.Disc(slices, 1f, Vector3.UnitY);
-        return builder.Upload();
+        return builder.ToGeometry();
     }
 
     /// <summary>A cube of side 1 around the origin, each face with its own normal.</summary>
-    public static Mesh Cube()
+    public static MeshGeometry Cube()
     {
         var builder = new MeshBuilder();
         ReadOnlySpan<Vector3> faces = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
@@ -93,19 +93,43 @@ public sealed class MeshBuilder
             builder.Triangle(first, first + 2, first + 3);
         }
 
-        return builder.Upload();
+        return builder.ToGeometry();
+    }
+
+    /// <summary>
+    /// A cube of side 1 around the origin from its eight corners, with normals pointing out of the
+    /// corners: shaded softly, for figures too small on screen for flat faces to show.
+    /// </summary>
+    public static MeshGeometry SmoothCube()
+    {
+        var builder = new MeshBuilder();
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var position = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
+            builder.Vertex(position, Vector3.Normalize(position));
+        }
+
+        // Each face by its four corners, in order round the face.
+        ReadOnlySpan<int> faces = [0, 1, 3, 2, 4, 5, 7, 6, 0, 1, 5, 4, 2, 3, 7, 6, 0, 2, 6, 4, 1, 3, 7, 5];
+        for (var face = 0; face < faces.Length; face += 4)
+        {
+            builder.FacingTriangle(faces[face], faces[face + 1], faces[face + 2]);
+            builder.FacingTriangle(faces[face], faces[face + 2], faces[face + 3]);
+        }
+
+        return builder.ToGeometry();
     }
 
     /// <summary>A flat disc of diameter 1 on the ground plane, facing up.</summary>
-    public static Mesh FlatDisc(int slices)
+    public static MeshGeometry FlatDisc(int slices)
     {
         var builder = new MeshBuilder();
         builder.Disc(slices, 0f, Vector3.UnitY);
-        return builder.Upload();
+        return builder.ToGeometry();
     }
 
     /// <summary>A square of side 1 on the ground plane, facing up.</summary>
-    public static Mesh Square()
+    public static MeshGeometry Square()
     {
         var builder = new MeshBuilder();
         builder.Vertex(new Vector3(-0.5f, 0f, -0.5f), Vector3.UnitY);
@@ -114,11 +138,11 @@ public sealed class MeshBuilder
         builder.Vertex(new Vector3(-0.5f, 0f, 0.5f), Vector3.UnitY);
         builder.Triangle(0, 1, 2);
         builder.Triangle(0, 2, 3);
-        return builder.Upload();
+        return builder.ToGeometry();
     }
 
     /// <summary>A square of side 1 on the ground plane with a face on each side, for flakes that tumble.</summary>
-    public static Mesh DoubleSidedSquare()
+    public static MeshGeometry DoubleSidedSquare()
     {
         var builder = new MeshBuilder();
         foreach (var normal in (ReadOnlySpan<Vector3>)[Vector3.UnitY, -Vector3.UnitY])
@@ -132,11 +156,11 @@ public sealed class MeshBuilder
             builder.Triangle(first, first + 2, first + 3);
         }
 
-        return builder.Upload();
+        return builder.ToGeometry();
     }
 
     /// <summary>A flat star of width 1 on the ground plane with a face on each side; its points alternate with notches of the inner radius.</summary>
-    public static Mesh FlatStar(int points, float innerRadius)
+    public static MeshGeometry FlatStar(int points, float innerRadius)
     {
         var builder = new MeshBuilder();
         foreach (var normal in (ReadOnlySpan<Vector3>)[Vector3.UnitY, -Vector3.UnitY])
@@ -156,7 +180,7 @@ public sealed class MeshBuilder
             }
         }
 
-        return builder.Upload();
+        return builder.ToGeometry();
     }
 
     private void Disc(int slices, float height, Vector3 normal)
@@ -181,6 +205,21 @@ public sealed class MeshBuilder
         _normals.Add(normal);
     }
 
+    /// <summary>A triangle wound to face away from the shape's centre (the origin), whatever its vertices' normals.</summary>
+    private void FacingTriangle(int a, int b, int c)
+    {
+        var facing = Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]);
+        var outward = _positions[a] + _positions[b] + _positions[c];
+        if (Vector3.Dot(facing, outward) < 0f)
+        {
+            (b, c) = (c, b);
+        }
+
+        _indices.Add(checked((ushort)a));
+        _indices.Add(checked((ushort)b));
+        _indices.Add(checked((ushort)c));
+    }
+
     private void Triangle(int a, int b, int c)
     {
         // Counter-clockwise seen from the side the normals point to, as raylib culls.
@@ -196,27 +235,5 @@ public sealed class MeshBuilder
         _indices.Add(checked((ushort)c));
     }
 
-    private Mesh Upload()
-    {
-        var mesh = new Mesh(_positions.Count, _indices.Count / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocIndices();
-        var vertices = mesh.VerticesAs<Vector3>();
-        var normals = mesh.NormalsAs<Vector3>();
-        for (var i = 0; i < _positions.Count; i++)
-        {
-            vertices[i] = _positions[i];
-            normals[i] = _normals[i];
-        }
-
-        var indices = mesh.IndicesAs<ushort>();
-        for (var i = 0; i < _indices.Count; i++)
-        {
-            indices[i] = _indices[i];
-        }
-
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
-    }
+    private MeshGeometry ToGeometry() => new([.. _positions], [.. _normals], [.. _indices]);
 }

@@ -35,12 +35,12 @@ public sealed class ParticleDrawer : IDisposable
 
     public ParticleDrawer()
     {
-        _meshes[SphereMesh] = MeshBuilder.Sphere(8, 12);
-        _meshes[SmallSphereMesh] = MeshBuilder.Sphere(4, 6);
-        _meshes[CubeMesh] = MeshBuilder.Cube();
-        _meshes[QuadMesh] = MeshBuilder.DoubleSidedSquare();
-        _meshes[StarMesh] = MeshBuilder.FlatStar(4, 0.13f);
-        _meshes[LargeSphereMesh] = MeshBuilder.Sphere(12, 18);
+        _meshes[SphereMesh] = MeshBuilder.Sphere(6, 9).Upload();
+        _meshes[SmallSphereMesh] = MeshBuilder.Sphere(4, 6).Upload();
+        _meshes[CubeMesh] = MeshBuilder.Cube().Upload();
+        _meshes[QuadMesh] = MeshBuilder.DoubleSidedSquare().Upload();
+        _meshes[StarMesh] = MeshBuilder.FlatStar(4, 0.13f).Upload();
+        _meshes[LargeSphereMesh] = MeshBuilder.Sphere(12, 18).Upload();
         for (var i = 0; i < _batches.Length; i++)
         {
             _batches[i] = new InstanceBatch();

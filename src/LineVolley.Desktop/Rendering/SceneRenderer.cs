@@ -9,9 +9,9 @@ namespace LineVolley.Desktop.Rendering;
 
 /// <summary>
 /// The 3-D pass: the main camera's view of the world's shape and model renderers. Meshes are built
-/// once; every renderer becomes instances of the unit meshes (a capsule is a cylinder and two
-/// spheres, a model its parts), so the scene is one instanced draw per mesh plus one for the blob
-/// shadows, whatever the number of objects.
+/// once: shapes are instances of the unit meshes (a capsule is a cylinder and two spheres), a model
+/// one instance of its merged mesh, the posed humanoids one instanced draw per look; so the scene
+/// is a draw per mesh plus one for the blob shadows, whatever the number of objects.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -26,6 +26,15 @@ public sealed class SceneRenderer : IDisposable
     private const float MediumSpherePixels = 90f;
     private const float CoarseSpherePixels = 28f;
     private const float TinySpherePixels = 12f;
+
+    // Models drawn smaller than these across take their coarse, then their tiny mesh.
+    private const float DetailedModelPixels = 48f;
+    private const float CoarseModelPixels = 18f;
+
+    // Humanoids seen shorter than this take their coarse meshes; in a crowd, also those seen shorter than the second.
+    private const float DetailedHumanoidPixels = 40f;
+    private const float CrowdDetailedHumanoidPixels = 130f;
+    private const int Crowd = 100;
     private const float ShadowOpacity = 0.26f;
     private const float ShadowHeight = 0.04f;
 
@@ -36,24 +45,30 @@ public sealed class SceneRenderer : IDisposable
     private readonly Mesh[] _meshes = new Mesh[MeshCount];
     private readonly InstanceBatch[] _batches = new InstanceBatch[MeshCount];
     private readonly InstancedMeshDrawer?[] _drawers = new InstancedMeshDrawer?[MeshCount];
-    private readonly ModelLibrary _models = new();
+    private readonly ModelMeshes _models;
+    private readonly HumanoidDrawer _humanoids = new();
     private readonly ModelPart[] _humanoidParts = new ModelPart[HumanoidModel.MaxParts];
     private readonly ParticleDrawer _particles = new();
     private readonly LineDrawer _lines = new();
     private bool _inPass;
+    private ViewFrustum _view;
+
+    // Whether the last frame showed a crowd of humanoids; this one then draws more of them coarsely.
+    private bool _crowded;
     private Vector3 _eye;
     private float _pixelsPerUnitAtUnitDistance;
 
     public SceneRenderer()
     {
-        _meshes[(int)PrimitiveShape.Cube] = MeshBuilder.Cube();
-        _meshes[(int)PrimitiveShape.Sphere] = MeshBuilder.Sphere(12, 18);
-        _meshes[(int)PrimitiveShape.Cylinder] = MeshBuilder.Cylinder(18);
-        _meshes[(int)PrimitiveShape.Plane] = MeshBuilder.Square();
-        _meshes[DiscMesh] = MeshBuilder.FlatDisc(16);
-        _meshes[MediumSphereMesh] = MeshBuilder.Sphere(9, 14);
-        _meshes[CoarseSphereMesh] = MeshBuilder.Sphere(6, 10);
-        _meshes[TinySphereMesh] = MeshBuilder.Sphere(3, 6);
+        _models = new ModelMeshes(new ModelLibrary(), _shader.Shader);
+        _meshes[(int)PrimitiveShape.Cube] = MeshBuilder.Cube().Upload();
+        _meshes[(int)PrimitiveShape.Sphere] = MeshBuilder.Sphere(12, 18).Upload();
+        _meshes[(int)PrimitiveShape.Cylinder] = MeshBuilder.Cylinder(18).Upload();
+        _meshes[(int)PrimitiveShape.Plane] = MeshBuilder.Square().Upload();
+        _meshes[DiscMesh] = MeshBuilder.FlatDisc(16).Upload();
+        _meshes[MediumSphereMesh] = MeshBuilder.Sphere(9, 14).Upload();
+        _meshes[CoarseSphereMesh] = MeshBuilder.Sphere(6, 10).Upload();
+        _meshes[TinySphereMesh] = MeshBuilder.Sphere(3, 6).Upload();
         var half = MathF.Sqrt(0.5f);
         _batches[(int)PrimitiveShape.Cube] = new InstanceBatch(Vector3.Zero, MathF.Sqrt(3f) * 0.5f);
         _batches[(int)PrimitiveShape.Cylinder] = new InstanceBatch(new Vector3(0f, 0.5f, 0f), half);
@@ -80,7 +95,7 @@ public sealed class SceneRenderer : IDisposable
 
         Raylib.BeginMode3D(SceneSpace.ToRaylib(camera));
         _inPass = true;
-        if (_shader.IsUsable)
+        if (_shader.IsUsable && _humanoids.IsUsable)
         {
             _eye = camera.Transform.Position;
             _pixelsPerUnitAtUnitDistance = world.Ui.ScreenSize.Y / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
@@ -116,6 +131,8 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
+        _models.Dispose();
+        _humanoids.Dispose();
         _particles.Dispose();
         _shader.Dispose();
     }
@@ -137,6 +154,11 @@ public sealed class SceneRenderer : IDisposable
             batch.View = view;
         }
 
+        _view = view;
+        _models.Clear(view);
+        _crowded = _humanoids.Count > Crowd;
+        _humanoids.Clear();
+
         var renderers = world.ActiveRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -157,34 +179,37 @@ public sealed class SceneRenderer : IDisposable
 
     private void AddModel(ModelRenderer model, in Matrix4x4 worldMatrix, EngineColor color)
     {
+        var scale = MathF.Max(MathF.Max(new Vector3(worldMatrix.M11, worldMatrix.M12, worldMatrix.M13).Length(), new Vector3(worldMatrix.M21, worldMatrix.M22, worldMatrix.M23).Length()),
+            new Vector3(worldMatrix.M31, worldMatrix.M32, worldMatrix.M33).Length());
         var look = HumanoidLooks.For(model.ModelId);
         if (look is null)
         {
-            AddParts(_models.Get(model.ModelId), worldMatrix, color, model.CastsShadow);
+            var mesh = _models.Get(model.ModelId);
+            var distance = MathF.Max(Vector3.Distance(_eye, worldMatrix.Translation), 0.1f);
+            var pixels = 2f * mesh.Radius * scale * _pixelsPerUnitAtUnitDistance / distance;
+            mesh[pixels >= DetailedModelPixels ? 0 : pixels >= CoarseModelPixels ? 1 : 2].Add(worldMatrix, color);
+            if (model.CastsShadow)
+            {
+                AddShadow(worldMatrix, 0.9f);
+            }
+
+            return;
+        }
+
+        // A humanoid fits in a sphere of about 1.3 around its middle, standing or lying.
+        if (!_view.MayContain(SceneSpace.ToRaylib(worldMatrix.Translation + new Vector3(0f, 0.8f * scale, 0f)), 1.4f * scale * look.Scale))
+        {
             return;
         }
 
         var pose = HumanoidPoses.For(model.Animator, look);
         var count = HumanoidModel.Build(look, pose, _humanoidParts);
-        AddParts(_humanoidParts.AsSpan(0, count), worldMatrix, color, castsShadow: false);
+        var height = 1.8f * scale * look.Scale * _pixelsPerUnitAtUnitDistance / MathF.Max(Vector3.Distance(_eye, worldMatrix.Translation), 0.1f);
+        _humanoids.Add(look, height < (_crowded ? CrowdDetailedHumanoidPixels : DetailedHumanoidPixels), _humanoidParts.AsSpan(0, count), worldMatrix, color);
         if (model.CastsShadow)
         {
             // Under the torso, so a body lying on the ground keeps its shadow beneath it; wider as it goes down.
             AddShadow(_humanoidParts[0].Placement * worldMatrix, 0.9f + (0.5f * MathF.Sin(pose.Fall)));
-        }
-    }
-
-    private void AddParts(ReadOnlySpan<ModelPart> parts, in Matrix4x4 worldMatrix, EngineColor color, bool castsShadow)
-    {
-        foreach (var part in parts)
-        {
-            var tint = part.OwnColor ? new EngineColor(part.Tint.X, part.Tint.Y, part.Tint.Z) : new EngineColor(color.R * part.Tint.X, color.G * part.Tint.Y, color.B * part.Tint.Z);
-            AddShape(part.Shape, part.Placement * worldMatrix, tint, castsShadow: false);
-        }
-
-        if (castsShadow)
-        {
-            AddShadow(worldMatrix, 0.9f);
         }
     }
 
@@ -269,6 +294,8 @@ public sealed class SceneRenderer : IDisposable
         DrawBatch(CoarseSphereMesh);
         DrawBatch(TinySphereMesh);
         DrawBatch((int)PrimitiveShape.Cylinder);
+        _models.Draw();
+        _humanoids.Draw(SceneSpace.ToRaylib(direction), lightColor, new Vector3(ambient.R, ambient.G, ambient.B));
 
         // Shadows are translucent: after everything opaque, without writing depth.
         _shader.SetUnlit(ShadowOpacity);

@@ -45,6 +45,9 @@ public static class HumanoidLooks
         Shoes = new Vector3(0.15f, 0.12f, 0.1f),
     };
 
+    /// <summary>Every look, in a fixed order the host keeps its per-look buffers in.</summary>
+    public static IReadOnlyList<HumanoidLook> All { get; } = [Ally, Zombie, FastZombie, StrongZombie];
+
     /// <summary>The look of a humanoid model id, or null when the id is not a humanoid's.</summary>
     public static HumanoidLook? For(string modelId) => modelId switch
     {

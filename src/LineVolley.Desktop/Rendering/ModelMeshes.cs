@@ -1,0 +1,118 @@
+using System.Numerics;
+using LineVolley.Engine.Rendering;
+using Raylib_cs;
+
+namespace LineVolley.Desktop.Rendering;
+
+/// <summary>
+/// The merged meshes of the procedural models, built the first time a model is drawn. Parts that
+/// take the renderer's colour carry their tint with an alpha of 1, parts with colours of their own
+/// an alpha of 0; capsules become a cylinder between two spheres, as wide as the capsule.
+/// </summary>
+public sealed class ModelMeshes(ModelLibrary library, Shader shader) : IDisposable
+{
+    private static readonly Shapes NearShapes = new(MeshBuilder.Sphere(9, 14), MeshBuilder.Cylinder(18), MeshBuilder.Cube(), MeshBuilder.Square());
+    private static readonly Shapes FarShapes = new(MeshBuilder.Sphere(4, 6), MeshBuilder.Cylinder(8), MeshBuilder.Cube(), MeshBuilder.Square());
+    private static readonly Shapes TinyShapes = new(MeshBuilder.Sphere(2, 4), MeshBuilder.Cylinder(4), MeshBuilder.SmoothCube(), MeshBuilder.Square());
+
+    private readonly Dictionary<string, ModelMesh> _byId = new(StringComparer.Ordinal);
+    private readonly List<ModelMesh> _all = [];
+
+    /// <summary>The merged mesh of a model id (an unknown id gets the library's stand-in).</summary>
+    public ModelMesh Get(string modelId)
+    {
+        if (!_byId.TryGetValue(modelId, out var mesh))
+        {
+            var parts = library.Get(modelId);
+            mesh = new ModelMesh(Merge(parts, NearShapes), Merge(parts, FarShapes), Merge(parts, TinyShapes), shader);
+            _byId.Add(modelId, mesh);
+            _all.Add(mesh);
+        }
+
+        return mesh;
+    }
+
+    /// <summary>Empties every model's batches for a new frame seen through the view.</summary>
+    public void Clear(ViewFrustum view)
+    {
+        foreach (var mesh in _all)
+        {
+            mesh.Clear(view);
+        }
+    }
+
+    public void Draw()
+    {
+        foreach (var mesh in _all)
+        {
+            mesh.Draw();
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in _all)
+        {
+            mesh.Dispose();
+        }
+    }
+
+    private static MeshGeometry Merge(ReadOnlySpan<ModelPart> parts, Shapes shapes)
+    {
+        var merger = new GeometryMerger();
+        foreach (var part in parts)
+        {
+            var color = new Color(ToByte(part.Tint.X), ToByte(part.Tint.Y), ToByte(part.Tint.Z), part.OwnColor ? (byte)0 : (byte)255);
+            var placement = part.Placement;
+            switch (part.Shape)
+            {
+                case PrimitiveShape.Capsule:
+                    AddCapsule(merger, shapes, placement, color);
+                    break;
+                case PrimitiveShape.Cylinder:
+                    // The generated cylinder stands on its base; the parts' primitives are centred.
+                    merger.Add(shapes.Cylinder, Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * placement, color, Vector2.Zero);
+                    break;
+                default:
+                    merger.Add(shapes.For(part.Shape), placement, color, Vector2.Zero);
+                    break;
+            }
+        }
+
+        return merger.ToGeometry();
+    }
+
+    private static void AddCapsule(GeometryMerger merger, Shapes shapes, in Matrix4x4 placement, Color color)
+    {
+        var width = MathF.Max(new Vector3(placement.M11, placement.M12, placement.M13).Length(), new Vector3(placement.M31, placement.M32, placement.M33).Length());
+        var height = new Vector3(placement.M21, placement.M22, placement.M23).Length();
+        if (height <= 1e-6f || width <= 1e-6f)
+        {
+            return;
+        }
+
+        var capHeight = MathF.Min(1f, width / height);
+        var body = 1f - capHeight;
+        if (body > 1e-4f)
+        {
+            merger.Add(shapes.Cylinder, Matrix4x4.CreateScale(1f, body, 1f) * Matrix4x4.CreateTranslation(0f, -body * 0.5f, 0f) * placement, color, Vector2.Zero);
+        }
+
+        var cap = Matrix4x4.CreateScale(1f, capHeight, 1f);
+        merger.Add(shapes.Sphere, cap * Matrix4x4.CreateTranslation(0f, body * 0.5f, 0f) * placement, color, Vector2.Zero);
+        merger.Add(shapes.Sphere, cap * Matrix4x4.CreateTranslation(0f, -body * 0.5f, 0f) * placement, color, Vector2.Zero);
+    }
+
+    private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
+
+    private sealed record Shapes(MeshGeometry Sphere, MeshGeometry Cylinder, MeshGeometry Cube, MeshGeometry Plane)
+    {
+        public MeshGeometry For(PrimitiveShape shape) => shape switch
+        {
+            PrimitiveShape.Sphere => Sphere,
+            PrimitiveShape.Cylinder => Cylinder,
+            PrimitiveShape.Plane => Plane,
+            _ => Cube,
+        };
+    }
+}
