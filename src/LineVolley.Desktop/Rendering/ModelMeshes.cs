@@ -13,7 +13,7 @@ public sealed class ModelMeshes(ModelLibrary library, Shader shader) : IDisposab
 {
     private static readonly Shapes NearShapes = new(MeshBuilder.Sphere(9, 14), MeshBuilder.Cylinder(18), MeshBuilder.Cube(), MeshBuilder.Square());
     private static readonly Shapes FarShapes = new(MeshBuilder.Sphere(4, 6), MeshBuilder.Cylinder(8), MeshBuilder.Cube(), MeshBuilder.Square());
-    private static readonly Shapes TinyShapes = new(MeshBuilder.Sphere(2, 4), MeshBuilder.Cylinder(4), MeshBuilder.SmoothCube(), MeshBuilder.Square());
+    private static readonly Shapes TinyShapes = new(MeshBuilder.Sphere(2, 4), MeshBuilder.Cylinder(3), MeshBuilder.SmoothCube(), MeshBuilder.Square(), RoundCapsules: false);
 
     private readonly Dictionary<string, ModelMesh> _byId = new(StringComparer.Ordinal);
     private readonly List<ModelMesh> _all = [];
@@ -66,8 +66,11 @@ public sealed class ModelMeshes(ModelLibrary library, Shader shader) : IDisposab
             var placement = part.Placement;
             switch (part.Shape)
             {
-                case PrimitiveShape.Capsule:
+                case PrimitiveShape.Capsule when shapes.RoundCapsules:
                     AddCapsule(merger, shapes, placement, color);
+                    break;
+                case PrimitiveShape.Capsule:
+                    merger.Add(shapes.Sphere, placement, color, Vector2.Zero);
                     break;
                 case PrimitiveShape.Cylinder:
                     // The generated cylinder stands on its base; the parts' primitives are centred.
@@ -105,7 +108,8 @@ public sealed class ModelMeshes(ModelLibrary library, Shader shader) : IDisposab
 
     private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 
-    private sealed record Shapes(MeshGeometry Sphere, MeshGeometry Cylinder, MeshGeometry Cube, MeshGeometry Plane)
+    /// <summary>The unit shapes of a level of detail; without round capsules, a capsule is one stretched sphere.</summary>
+    private sealed record Shapes(MeshGeometry Sphere, MeshGeometry Cylinder, MeshGeometry Cube, MeshGeometry Plane, bool RoundCapsules = true)
     {
         public MeshGeometry For(PrimitiveShape shape) => shape switch
         {

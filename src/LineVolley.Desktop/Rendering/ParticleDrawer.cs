@@ -20,11 +20,12 @@ public sealed class ParticleDrawer : IDisposable
     private const int StarMesh = 4;
     private const int LargeSphereMesh = 5;
     private const int MeshCount = 6;
-    private const float SmallSpherePixels = 24f;
+    private const float SmallSpherePixels = 40f;
     private const float LargeSpherePixels = 80f;
     private const float OpaqueAlpha = 0.995f;
 
     private readonly Mesh[] _meshes = new Mesh[MeshCount];
+    private readonly InstancedMeshDrawer[] _drawers = new InstancedMeshDrawer[MeshCount];
 
     // Batch index = mesh + MeshCount × (glowing ? 1 : 0) + 2 × MeshCount × (translucent ? 1 : 0).
     private readonly InstanceBatch[] _batches = new InstanceBatch[MeshCount * 4];
@@ -33,8 +34,9 @@ public sealed class ParticleDrawer : IDisposable
     private Vector3 _eye;
     private float _pixelsPerUnitAtUnitDistance;
 
-    public ParticleDrawer()
+    public ParticleDrawer(LitShader shader)
     {
+        ArgumentNullException.ThrowIfNull(shader);
         _meshes[SphereMesh] = MeshBuilder.Sphere(6, 9).Upload();
         _meshes[SmallSphereMesh] = MeshBuilder.Sphere(4, 6).Upload();
         _meshes[CubeMesh] = MeshBuilder.Cube().Upload();
@@ -44,6 +46,11 @@ public sealed class ParticleDrawer : IDisposable
         for (var i = 0; i < _batches.Length; i++)
         {
             _batches[i] = new InstanceBatch();
+        }
+
+        for (var i = 0; i < MeshCount; i++)
+        {
+            _drawers[i] = new InstancedMeshDrawer(_meshes[i], shader.Shader);
         }
     }
 
@@ -94,6 +101,11 @@ public sealed class ParticleDrawer : IDisposable
 
     public void Dispose()
     {
+        foreach (var drawer in _drawers)
+        {
+            drawer.Dispose();
+        }
+
         foreach (var mesh in _meshes)
         {
             if (mesh.VertexCount > 0)
@@ -108,26 +120,19 @@ public sealed class ParticleDrawer : IDisposable
         shader.SetLit();
         for (var mesh = 0; mesh < MeshCount; mesh++)
         {
-            Draw(shader, first + mesh, mesh);
+            Draw(first + mesh, mesh);
         }
 
         shader.SetGlow();
         for (var mesh = 0; mesh < MeshCount; mesh++)
         {
-            Draw(shader, first + MeshCount + mesh, mesh);
+            Draw(first + MeshCount + mesh, mesh);
         }
 
         shader.SetLit();
     }
 
-    private void Draw(LitShader shader, int batchIndex, int mesh)
-    {
-        var batch = _batches[batchIndex];
-        if (batch.Count > 0)
-        {
-            Raylib.DrawMeshInstanced(_meshes[mesh], shader.Material, batch.Transforms, batch.Count);
-        }
-    }
+    private void Draw(int batchIndex, int mesh) => _drawers[mesh].Draw(_batches[batchIndex].Instances);
 
     private void Add(ParticleSystem system, in Particle particle)
     {

@@ -48,7 +48,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly ModelMeshes _models;
     private readonly HumanoidDrawer _humanoids = new();
     private readonly ModelPart[] _humanoidParts = new ModelPart[HumanoidModel.MaxParts];
-    private readonly ParticleDrawer _particles = new();
+    private readonly ParticleDrawer _particles;
     private readonly LineDrawer _lines = new();
     private bool _inPass;
     private ViewFrustum _view;
@@ -61,6 +61,7 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         _models = new ModelMeshes(new ModelLibrary(), _shader.Shader);
+        _particles = new ParticleDrawer(_shader);
         _meshes[(int)PrimitiveShape.Cube] = MeshBuilder.Cube().Upload();
         _meshes[(int)PrimitiveShape.Sphere] = MeshBuilder.Sphere(12, 18).Upload();
         _meshes[(int)PrimitiveShape.Cylinder] = MeshBuilder.Cylinder(18).Upload();

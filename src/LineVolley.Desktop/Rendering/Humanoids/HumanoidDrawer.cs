@@ -6,9 +6,9 @@ using EngineColor = LineVolley.Engine.Color;
 namespace LineVolley.Desktop.Rendering.Humanoids;
 
 /// <summary>
-/// The posed humanoids of a frame, gathered by look and by size on screen, and drawn with one
-/// instanced call per look and level of detail: software OpenGL pays for every vertex, so figures
-/// seen small are drawn from coarser meshes.
+/// The posed humanoids of a frame, gathered by look and by size on screen, and drawn a few calls per
+/// look and level of detail: software OpenGL pays for every vertex, so figures seen small are drawn
+/// from coarser meshes.
 /// </summary>
 public sealed unsafe class HumanoidDrawer : IDisposable
 {
@@ -73,9 +73,11 @@ public sealed unsafe class HumanoidDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(_shader.Shader.Id);
         _shader.SetLighting(lightDirection, lightColor, ambient);
+        var modelViewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview() * Rlgl.GetMatrixTransform();
+        Rlgl.SetUniformMatrix(_shader.Shader.Locs[(int)ShaderLocationIndex.MatrixMvp], modelViewProjection);
         foreach (var batch in _batches)
         {
-            batch.Draw(_shader.Shader.Locs[(int)ShaderLocationIndex.MatrixMvp]);
+            batch.Draw();
         }
 
         Rlgl.DisableShader();
