@@ -33,7 +33,7 @@ public sealed class SceneRenderer : IDisposable
 
     // Humanoids seen shorter than this take their coarse meshes; in a crowd, also those seen shorter than the second.
     private const float DetailedHumanoidPixels = 40f;
-    private const float CrowdDetailedHumanoidPixels = 130f;
+    private const float CrowdDetailedHumanoidPixels = 170f;
     private const int Crowd = 100;
     private const float ShadowOpacity = 0.26f;
     private const float ShadowHeight = 0.04f;
@@ -66,7 +66,7 @@ public sealed class SceneRenderer : IDisposable
         _meshes[(int)PrimitiveShape.Sphere] = MeshBuilder.Sphere(12, 18).Upload();
         _meshes[(int)PrimitiveShape.Cylinder] = MeshBuilder.Cylinder(18).Upload();
         _meshes[(int)PrimitiveShape.Plane] = MeshBuilder.Square().Upload();
-        _meshes[DiscMesh] = MeshBuilder.FlatDisc(16).Upload();
+        _meshes[DiscMesh] = MeshBuilder.FlatDisc(12).Upload();
         _meshes[MediumSphereMesh] = MeshBuilder.Sphere(9, 14).Upload();
         _meshes[CoarseSphereMesh] = MeshBuilder.Sphere(6, 10).Upload();
         _meshes[TinySphereMesh] = MeshBuilder.Sphere(3, 6).Upload();
@@ -285,8 +285,11 @@ public sealed class SceneRenderer : IDisposable
         var ambient = light?.Ambient ?? DefaultAmbient;
         _shader.SetLighting(SceneSpace.ToRaylib(direction), lightColor, new Vector3(ambient.R, ambient.G, ambient.B));
         Rlgl.DrawRenderBatchActive();
-        // The ground fills the screen and the cubes are the most numerous: their pixels are filled while the rest is submitted.
+        // Software OpenGL fills a draw's pixels on its own threads once it is flushed: the ground, which fills the
+        // screen, and the humanoids, the most triangles, go first, so they are filled while the rest is submitted.
         DrawBatch((int)PrimitiveShape.Plane);
+        GlFlush.Now();
+        _humanoids.Draw(SceneSpace.ToRaylib(direction), lightColor, new Vector3(ambient.R, ambient.G, ambient.B));
         GlFlush.Now();
         DrawBatch((int)PrimitiveShape.Cube);
         GlFlush.Now();
@@ -296,7 +299,6 @@ public sealed class SceneRenderer : IDisposable
         DrawBatch(TinySphereMesh);
         DrawBatch((int)PrimitiveShape.Cylinder);
         _models.Draw();
-        _humanoids.Draw(SceneSpace.ToRaylib(direction), lightColor, new Vector3(ambient.R, ambient.G, ambient.B));
 
         // Shadows are translucent: after everything opaque, without writing depth.
         _shader.SetUnlit(ShadowOpacity);

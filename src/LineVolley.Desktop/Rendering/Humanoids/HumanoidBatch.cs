@@ -47,14 +47,13 @@ public sealed class HumanoidBatch(HumanoidLook look, bool coarse, Shader shader)
 
             // The shapes are in raylib space: mirror in, place in the world, mirror out.
             var placement = Flip * part.Placement * worldMatrix * Flip;
-            Matrix4x4.Invert(placement, out var inverse);
-            var normalMatrix = Matrix4x4.Transpose(inverse);
+            var normalMatrix = NormalMatrix(placement);
             var tint = part.OwnColor ? part.Tint : new Vector3(color.R * part.Tint.X, color.G * part.Tint.Y, color.B * part.Tint.Z);
             var vertexColor = new Color(ToByte(tint.X), ToByte(tint.Y), ToByte(tint.Z), (byte)255);
             for (var v = _body.PartStarts[i]; v < _body.PartStarts[i + 1]; v++)
             {
                 chunk.Positions[first + v] = Vector3.Transform(source.Positions[v], placement);
-                chunk.Normals[first + v] = Vector3.Normalize(Vector3.TransformNormal(source.Normals[v], normalMatrix));
+                chunk.Normals[first + v] = Vector3.TransformNormal(source.Normals[v], normalMatrix);
                 chunk.Colors[first + v] = vertexColor;
             }
         }
@@ -93,6 +92,22 @@ public sealed class HumanoidBatch(HumanoidLook look, bool coarse, Shader shader)
         }
 
         return _chunks[_filled];
+    }
+
+    /// <summary>
+    /// What turns a part's normals: for a rotation after a scale, the inverse transpose is the matrix
+    /// with each axis divided by its squared length. The lengths vary between parts, not within one;
+    /// the fragment shader normalises.
+    /// </summary>
+    private static Matrix4x4 NormalMatrix(in Matrix4x4 placement)
+    {
+        var x = new Vector3(placement.M11, placement.M12, placement.M13);
+        var y = new Vector3(placement.M21, placement.M22, placement.M23);
+        var z = new Vector3(placement.M31, placement.M32, placement.M33);
+        x /= MathF.Max(x.LengthSquared(), 1e-12f);
+        y /= MathF.Max(y.LengthSquared(), 1e-12f);
+        z /= MathF.Max(z.LengthSquared(), 1e-12f);
+        return new Matrix4x4(x.X, x.Y, x.Z, 0f, y.X, y.Y, y.Z, 0f, z.X, z.Y, z.Z, 0f, 0f, 0f, 0f, 1f);
     }
 
     private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);

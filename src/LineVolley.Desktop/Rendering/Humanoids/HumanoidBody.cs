@@ -18,7 +18,7 @@ public sealed class HumanoidBody
         var parts = new ModelPart[HumanoidModel.MaxParts];
         PartCount = HumanoidModel.Build(look, default, parts);
         var cube = coarse ? MeshBuilder.SmoothCube() : MeshBuilder.Cube();
-        var sphere = coarse ? MeshBuilder.Sphere(3, 6) : MeshBuilder.Sphere(8, 12);
+        var sphere = coarse ? MeshBuilder.Sphere(3, 6) : MeshBuilder.Sphere(7, 11);
         var smallSphere = coarse ? MeshBuilder.Sphere(2, 4) : MeshBuilder.Sphere(3, 6);
         var merger = new GeometryMerger();
         PartStarts = new int[PartCount + 1];
