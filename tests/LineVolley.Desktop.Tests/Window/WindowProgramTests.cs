@@ -26,13 +26,16 @@ public sealed class WindowProgramTests : IClassFixture<XvfbDisplay>, IDisposable
         var level = Screenshot(frames: 120);
 
         // Level 1: sky in the top corners, the white "LEVEL 1" label under the coin counter with its
-        // gold coin, and the lit green field of the 3-D view with nothing white on it.
+        // gold coin, the lit green field of the 3-D view with nothing white on it, and the ally.
         Assert.True(IsSky(level[5, 5]) && IsSky(level[534, 5]), $"top corners {level[5, 5]} {level[534, 5]}");
         Assert.InRange(Count(level, 150, 75, 390, 130, IsWhite), 400, 8_000);
         Assert.InRange(Count(level, 340, 15, 400, 75, IsGold), 300, 3_600);
         Assert.Equal(0, Count(level, 0, 560, 540, 680, IsWhite));
         Assert.InRange(Count(level, 0, 560, 540, 680, IsGrass), 20_000, 64_800);
         Assert.True(DistinctColours(level) > 100, "the frame has hardly any colours");
+
+        // The ally of level 1 stands on the path near the bottom in a blue shirt.
+        Assert.InRange(Count(level, 220, 840, 320, 980, IsShirtBlue), 250, 6_000);
     }
 
     private PngImage Screenshot(int frames)
@@ -70,6 +73,8 @@ public sealed class WindowProgramTests : IClassFixture<XvfbDisplay>, IDisposable
     private static bool IsGold((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G is > 140 and < 215 && p.B < 90;
 
     private static bool IsGrass((byte R, byte G, byte B, byte A) p) => p.G > 150 && p.R < 170 && p.B < 160 && p.G > p.R + 40;
+
+    private static bool IsShirtBlue((byte R, byte G, byte B, byte A) p) => p.B > 180 && p.G is > 90 and < 175 && p.R < 100;
 
     private static bool IsWhite((byte R, byte G, byte B, byte A) p) => p.R > 225 && p.G > 225 && p.B > 225;
 
