@@ -1,5 +1,4 @@
 using LineVolley.Engine.Content;
-using LineVolley.Engine.Json;
 
 namespace LineVolley.Engine.Animation;
 
@@ -45,19 +44,7 @@ public sealed class AnimatorController
     public static AnimatorController Load(ResourceLoader resources, string resourcePath)
     {
         ArgumentNullException.ThrowIfNull(resources);
-        var file = resources.FileFor(resourcePath);
-        AnimatorControllerDefinition definition;
-        try
-        {
-            definition = JsonRecord.FromJson<AnimatorControllerDefinition>(resources.LoadText(resourcePath));
-        }
-        catch (JsonFormatException exception)
-        {
-            var field = exception.Path.StartsWith("$.", StringComparison.Ordinal) ? exception.Path[2..] : exception.Path;
-            throw new ContentException(file + ": " + field + ": " + exception.Problem, exception);
-        }
-
-        return new AnimatorController(definition, file);
+        return new AnimatorController(resources.LoadRecord<AnimatorControllerDefinition>(resourcePath), resources.FileFor(resourcePath));
     }
 
     /// <summary>The state a hash names, by its full path or its own name; null when there is none.</summary>

@@ -1,3 +1,5 @@
+using LineVolley.Engine.Json;
+
 namespace LineVolley.Engine.Content;
 
 /// <summary>
@@ -25,6 +27,24 @@ public sealed class ResourceLoader(string root)
     /// <summary>The text of a resource; a missing one is a content error naming the file.</summary>
     public string LoadText(string resourcePath) =>
         TryLoadText(resourcePath) ?? throw new ContentException($"Resource '{resourcePath}' not found: {FileFor(resourcePath)} does not exist.");
+
+    /// <summary>
+    /// A resource read as a record of type T by the engine's record serializer; a missing file, or one
+    /// that does not read as T, is a content error naming the file and the field ("file: Field.Path: problem").
+    /// </summary>
+    public T LoadRecord<T>(string resourcePath)
+    {
+        var text = LoadText(resourcePath);
+        try
+        {
+            return JsonRecord.FromJson<T>(text);
+        }
+        catch (JsonFormatException exception)
+        {
+            var field = exception.Path.StartsWith("$.", StringComparison.Ordinal) ? exception.Path[2..] : exception.Path;
+            throw new ContentException(FileFor(resourcePath) + ": " + field + ": " + exception.Problem, exception);
+        }
+    }
 
     /// <summary>The file that holds a resource.</summary>
     public string FileFor(string resourcePath)

@@ -1,7 +1,6 @@
 using Game.Levels;
 using LineVolley.Engine;
 using LineVolley.Engine.Content;
-using LineVolley.Engine.Json;
 
 namespace Game.Flow;
 
@@ -31,15 +30,7 @@ public sealed class GameConfig
     {
         ArgumentNullException.ThrowIfNull(resources);
         var file = resources.FileFor(ResourcePath);
-        GameConfig config;
-        try
-        {
-            config = JsonRecord.FromJson<GameConfig>(resources.LoadText(ResourcePath));
-        }
-        catch (JsonFormatException exception)
-        {
-            throw new ContentException(file + ": " + exception.Path + ": " + exception.Problem, exception);
-        }
+        var config = resources.LoadRecord<GameConfig>(ResourcePath);
 
         if (config.Levels is null || config.Levels.Count == 0)
         {

@@ -1,7 +1,6 @@
 using Game.Templates;
 using LineVolley.Engine;
 using LineVolley.Engine.Content;
-using LineVolley.Engine.Json;
 
 namespace Game.Levels;
 
@@ -23,19 +22,8 @@ public static class LevelLoader
         ArgumentNullException.ThrowIfNull(resources);
         ArgumentException.ThrowIfNullOrEmpty(entry);
         var path = PathPrefix + entry;
-        var file = resources.FileFor(path);
-        LevelDefinition level;
-        try
-        {
-            level = JsonRecord.FromJson<LevelDefinition>(resources.LoadText(path));
-        }
-        catch (JsonFormatException exception)
-        {
-            var field = exception.Path.StartsWith("$.", StringComparison.Ordinal) ? exception.Path[2..] : exception.Path;
-            throw new ContentException(file + ": " + field + ": " + exception.Problem, exception);
-        }
-
-        new LevelValidator(file).Validate(level);
+        var level = resources.LoadRecord<LevelDefinition>(path);
+        new LevelValidator(resources.FileFor(path)).Validate(level);
         return level;
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using LineVolley.Engine.Content;
-using LineVolley.Engine.Json;
 
 namespace Game.Views.Leaderboard;
 
@@ -24,15 +23,7 @@ public sealed class LeaderboardContent
     {
         ArgumentNullException.ThrowIfNull(resources);
         var file = resources.FileFor(ResourcePath);
-        LeaderboardContent content;
-        try
-        {
-            content = JsonRecord.FromJson<LeaderboardContent>(resources.LoadText(ResourcePath));
-        }
-        catch (JsonFormatException exception)
-        {
-            throw new ContentException(file + ": " + exception.Path + ": " + exception.Problem, exception);
-        }
+        var content = resources.LoadRecord<LeaderboardContent>(ResourcePath);
 
         content.Validate(file);
         return content;
