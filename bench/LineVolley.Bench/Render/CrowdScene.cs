@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Characters;
 using LineVolley.Engine;
 using LineVolley.Engine.Animation;
 using LineVolley.Engine.Effects;
@@ -42,7 +43,7 @@ public static class CrowdScene
         ground.Color = Grass;
         ground.CastsShadow = false;
 
-        var controller = AnimatorController.Load(world.Resources, "Animation/Humanoid");
+        var controller = CharacterAnimatorController.Get(world);
         for (var i = 0; i < humanoids; i++)
         {
             var body = new GameObject("Humanoid");

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Game.Characters;
 using Game.Templates;
 using LineVolley.Desktop.Rendering;
 using LineVolley.Desktop.Rendering.Humanoids;
@@ -93,7 +94,7 @@ public static class GalleryHost
     private static bool DrawModels(World world, string folder, List<string> unknown, List<GalleryCell> cells)
     {
         var models = new ModelLibrary();
-        var controller = AnimatorController.Load(world.Resources, "Animation/Humanoid");
+        var controller = CharacterAnimatorController.Get(world);
         var camera = new GameObject("Gallery camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.FieldOfView = 35f;
         new GameObject("Sun").AddComponent<Light>().Transform.LookAt(new Vector3(-0.4f, -1f, 0.55f));

@@ -28,7 +28,11 @@ public sealed class GeometryMerger
             throw new InvalidOperationException($"A merged mesh can hold {ushort.MaxValue} vertices; this shape would make it {first + shape.VertexCount}.");
         }
 
-        Matrix4x4.Invert(placement, out var inverse);
+        if (!Matrix4x4.Invert(placement, out var inverse))
+        {
+            throw new ArgumentException("A shape cannot be placed by a matrix that flattens it (a scale of zero).", nameof(placement));
+        }
+
         var normalMatrix = Matrix4x4.Transpose(inverse);
         for (var i = 0; i < shape.VertexCount; i++)
         {

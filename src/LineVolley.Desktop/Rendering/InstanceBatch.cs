@@ -30,8 +30,6 @@ public sealed class InstanceBatch
 
     public int Count { get; private set; }
 
-    public Matrix4x4[] Transforms => _transforms;
-
     /// <summary>The instances added since the last clear.</summary>
     public ReadOnlySpan<Matrix4x4> Instances => _transforms.AsSpan(0, Count);
 

@@ -86,14 +86,9 @@ public sealed unsafe class LitShader : IDisposable
         _ambient = Raylib.GetShaderLocation(Shader, "ambient");
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
         _alpha = Raylib.GetShaderLocation(Shader, "alpha");
-        var material = Raylib.LoadMaterialDefault();
-        material.Shader = Shader;
-        Material = material;
     }
 
     public Shader Shader { get; }
-
-    public Material Material { get; }
 
     /// <summary>Whether the shader compiled and can draw instances.</summary>
     public bool IsUsable => Shader.Id != Rlgl.GetShaderIdDefault() && Shader.Locs[(int)ShaderLocationIndex.MatrixModel] >= 0;
@@ -124,6 +119,5 @@ public sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _alpha, opacity, ShaderUniformDataType.Float);
     }
 
-    /// <summary>Frees the material and, with it, the shader.</summary>
-    public void Dispose() => Raylib.UnloadMaterial(Material);
+    public void Dispose() => Raylib.UnloadShader(Shader);
 }

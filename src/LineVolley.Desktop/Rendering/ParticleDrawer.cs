@@ -25,7 +25,7 @@ public sealed class ParticleDrawer : IDisposable
     private const float OpaqueAlpha = 0.995f;
 
     private readonly Mesh[] _meshes = new Mesh[MeshCount];
-    private readonly InstancedMeshDrawer[] _drawers = new InstancedMeshDrawer[MeshCount];
+    private readonly InstancedMeshDrawer?[] _drawers = new InstancedMeshDrawer?[MeshCount];
 
     // Batch index = mesh + MeshCount × (glowing ? 1 : 0) + 2 × MeshCount × (translucent ? 1 : 0).
     private readonly InstanceBatch[] _batches = new InstanceBatch[MeshCount * 4];
@@ -48,7 +48,7 @@ public sealed class ParticleDrawer : IDisposable
             _batches[i] = new InstanceBatch();
         }
 
-        for (var i = 0; i < MeshCount; i++)
+        for (var i = 0; i < MeshCount && shader.IsUsable; i++)
         {
             _drawers[i] = new InstancedMeshDrawer(_meshes[i], shader.Shader);
         }
@@ -103,7 +103,7 @@ public sealed class ParticleDrawer : IDisposable
     {
         foreach (var drawer in _drawers)
         {
-            drawer.Dispose();
+            drawer?.Dispose();
         }
 
         foreach (var mesh in _meshes)
@@ -132,7 +132,7 @@ public sealed class ParticleDrawer : IDisposable
         shader.SetLit();
     }
 
-    private void Draw(int batchIndex, int mesh) => _drawers[mesh].Draw(_batches[batchIndex].Instances);
+    private void Draw(int batchIndex, int mesh) => _drawers[mesh]?.Draw(_batches[batchIndex].Instances);
 
     private void Add(ParticleSystem system, in Particle particle)
     {
@@ -198,7 +198,7 @@ public sealed class ParticleDrawer : IDisposable
         var facing = toEye.LengthSquared() > 1e-8f ? Vector3.Normalize(toEye) : Vector3.UnitY;
         var side = Vector3.Cross(Vector3.UnitY, facing);
         side = side.LengthSquared() > 1e-8f ? Vector3.Normalize(side) : Vector3.UnitX;
-        var up = Vector3.Cross(facing, side);
+        var up = Vector3.Cross(side, facing);
         var spin = 2f * MathF.Acos(Math.Clamp(particle.Rotation.W, -1f, 1f));
         var (sine, cosine) = MathF.SinCos(spin);
         var x = ((side * cosine) + (up * sine)) * size;

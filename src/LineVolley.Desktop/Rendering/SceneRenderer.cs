@@ -96,7 +96,7 @@ public sealed class SceneRenderer : IDisposable
 
         Raylib.BeginMode3D(SceneSpace.ToRaylib(camera));
         _inPass = true;
-        if (_shader.IsUsable && _humanoids.IsUsable)
+        if (_shader.IsUsable)
         {
             _eye = camera.Transform.Position;
             _pixelsPerUnitAtUnitDistance = world.Ui.ScreenSize.Y / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));

@@ -11,6 +11,7 @@ public sealed class AnimatorController
     private readonly AnimatorState[] _states;
     private readonly AnimatorTransition[] _transitions;
     private readonly string[] _triggers;
+    private readonly int[] _triggerHashes;
 
     /// <summary>Builds a controller; <paramref name="source"/> names where the definition came from in error messages.</summary>
     public AnimatorController(AnimatorControllerDefinition definition, string source)
@@ -25,6 +26,7 @@ public sealed class AnimatorController
         LayerName = definition.Layer;
         _states = ReadStates(definition, source);
         _triggers = ReadTriggers(definition, source);
+        _triggerHashes = Array.ConvertAll(_triggers, Animator.StringToHash);
         DefaultState = definition.DefaultState is null ? _states[0] : FindByName(definition.DefaultState)
             ?? throw Fault(source, "DefaultState", $"there is no state '{definition.DefaultState}'");
         _transitions = ReadTransitions(definition, source);
@@ -64,15 +66,7 @@ public sealed class AnimatorController
     /// <summary>The index of a trigger parameter, or −1.</summary>
     public int TriggerIndex(int hash)
     {
-        for (var i = 0; i < _triggers.Length; i++)
-        {
-            if (Animator.StringToHash(_triggers[i]) == hash)
-            {
-                return i;
-            }
-        }
-
-        return -1;
+        return Array.IndexOf(_triggerHashes, hash);
     }
 
     private static AnimatorState[] ReadStates(AnimatorControllerDefinition definition, string source)

@@ -29,7 +29,7 @@ public static class EffectTemplates
     /// <summary>Golden glints and rising twinkles around a coin, looping until stopped.</summary>
     public static Template CoinSparkle { get; } = new("CoinSparkleFX", static root => BuildCoinSparkle(root));
 
-    public static ParticleSystem BuildExplosion(GameObject root)
+    private static ParticleSystem BuildExplosion(GameObject root)
     {
         ArgumentNullException.ThrowIfNull(root);
         var fire = OneShot(root, 0.6f, ParticleLook.Sphere, 40);
@@ -99,7 +99,7 @@ public static class EffectTemplates
         return fire;
     }
 
-    public static ParticleSystem BuildMuzzleFlash(GameObject root)
+    private static ParticleSystem BuildMuzzleFlash(GameObject root)
     {
         ArgumentNullException.ThrowIfNull(root);
         var streaks = OneShot(root, 0.12f, ParticleLook.Spark, 8);
@@ -141,7 +141,7 @@ public static class EffectTemplates
         return streaks;
     }
 
-    public static ParticleSystem BuildBlood(GameObject root)
+    private static ParticleSystem BuildBlood(GameObject root)
     {
         ArgumentNullException.ThrowIfNull(root);
         var drops = OneShot(root, 0.2f, ParticleLook.Sphere, 24);
@@ -172,7 +172,7 @@ public static class EffectTemplates
         return drops;
     }
 
-    public static ParticleSystem BuildConfetti(GameObject root)
+    private static ParticleSystem BuildConfetti(GameObject root)
     {
         ArgumentNullException.ThrowIfNull(root);
         var shower = Paper(OneShot(root, 2.4f, ParticleLook.Quad, 160));
@@ -188,7 +188,7 @@ public static class EffectTemplates
         return shower;
     }
 
-    public static ParticleSystem BuildCoinSparkle(GameObject root)
+    private static ParticleSystem BuildCoinSparkle(GameObject root)
     {
         ArgumentNullException.ThrowIfNull(root);
         var glints = Configure(root.AddComponent<ParticleSystem>(), ParticleLook.Star, 16);

@@ -16,6 +16,8 @@ namespace Game.Templates;
 /// </summary>
 internal static class LevelTemplate
 {
+    private const int MaxCratesPerObstacle = 16;
+
     /// <summary>The shirts of the allies, in the order the level lists them.</summary>
     private static readonly Color[] AllyColors =
     [
@@ -142,7 +144,8 @@ internal static class LevelTemplate
     /// <summary>An obstacle's look: a row of crates across its width, each about as wide as the obstacle is deep.</summary>
     private static void Crates(Transform obstacle, Vector3 size)
     {
-        var count = Math.Max(1, (int)MathF.Round(size.X / size.Z));
+        // However thin the obstacle, a row of a few crates, not thousands.
+        var count = Math.Clamp((int)MathF.Round(size.X / size.Z), 1, MaxCratesPerObstacle);
         var width = size.X / count;
         for (var i = 0; i < count; i++)
         {

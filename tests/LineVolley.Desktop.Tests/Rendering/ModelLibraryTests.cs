@@ -1,5 +1,6 @@
 using System.Numerics;
 using LineVolley.Desktop.Rendering;
+using LineVolley.Desktop.Rendering.Humanoids;
 using LineVolley.Engine.Platform;
 using LineVolley.Engine.Rendering;
 using LineVolley.Testing;
@@ -22,8 +23,17 @@ public sealed class ModelLibraryTests
         Assert.All(ModelIds.All, id =>
         {
             Assert.True(ModelIds.IsKnown(id), id);
-            Assert.True(_library.IsKnown(id), id);
-            Assert.False(_library.Get(id).IsEmpty, id);
+            if (ModelIds.IsHumanoid(id))
+            {
+                Assert.NotNull(HumanoidLooks.For(id));
+                Assert.False(_library.IsKnown(id), id);
+            }
+            else
+            {
+                Assert.Null(HumanoidLooks.For(id));
+                Assert.True(_library.IsKnown(id), id);
+                Assert.False(_library.Get(id).IsEmpty, id);
+            }
         });
         Assert.Empty(log.Messages(LogLevel.Warning));
     }

@@ -96,8 +96,8 @@ public sealed class HumanoidBatch(HumanoidLook look, bool coarse, Shader shader)
 
     /// <summary>
     /// What turns a part's normals: for a rotation after a scale, the inverse transpose is the matrix
-    /// with each axis divided by its squared length. The lengths vary between parts, not within one;
-    /// the fragment shader normalises.
+    /// with each axis divided by its squared length. The normals come out unnormalised; the fragment
+    /// shader normalises (across a stretched sphere's triangle the blend is a shade off, which does not show).
     /// </summary>
     private static Matrix4x4 NormalMatrix(in Matrix4x4 placement)
     {

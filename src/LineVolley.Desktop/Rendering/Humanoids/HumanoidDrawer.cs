@@ -67,9 +67,14 @@ public sealed unsafe class HumanoidDrawer : IDisposable
         throw new ArgumentException("The look is not one of the humanoid looks.", nameof(look));
     }
 
-    /// <summary>Draws every humanoid added since the last clear under the scene's light (raylib space).</summary>
+    /// <summary>Draws every humanoid added since the last clear under the scene's light (raylib space); nothing when the shader did not compile.</summary>
     public void Draw(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient)
     {
+        if (!_shader.IsUsable)
+        {
+            return;
+        }
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(_shader.Shader.Id);
         _shader.SetLighting(lightDirection, lightColor, ambient);

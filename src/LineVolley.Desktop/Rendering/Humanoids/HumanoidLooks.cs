@@ -1,4 +1,5 @@
 using System.Numerics;
+using LineVolley.Engine.Rendering;
 
 namespace LineVolley.Desktop.Rendering.Humanoids;
 
@@ -51,10 +52,10 @@ public static class HumanoidLooks
     /// <summary>The look of a humanoid model id, or null when the id is not a humanoid's.</summary>
     public static HumanoidLook? For(string modelId) => modelId switch
     {
-        "ally" => Ally,
-        "zombie" => Zombie,
-        "zombie-fast" => FastZombie,
-        "zombie-strong" => StrongZombie,
+        ModelIds.Ally => Ally,
+        ModelIds.Zombie => Zombie,
+        ModelIds.ZombieFast => FastZombie,
+        ModelIds.ZombieStrong => StrongZombie,
         _ => null,
     };
 }

@@ -59,7 +59,7 @@ public static class HumanoidModel
         return count;
     }
 
-    private static void AddArm(Span<ModelPart> parts, ref int count, HumanoidLook look, in HumanoidPose.Limb arm, float side, in Matrix4x4 socket)
+    private static void AddArm(Span<ModelPart> parts, ref int count, HumanoidLook look, in HumanoidLimb arm, float side, in Matrix4x4 socket)
     {
         var thickness = look.ArmThickness;
         var shoulder = Matrix4x4.CreateRotationZ(side * arm.Roll) * Matrix4x4.CreateRotationX(-arm.Pitch) * socket;
@@ -68,7 +68,7 @@ public static class HumanoidModel
         Add(parts, ref count, PrimitiveShape.Cube, new Vector3(thickness * 0.9f, ForearmLength, thickness * 0.9f), new Vector3(0f, -ForearmLength * 0.5f, 0f), elbow, look.Skin);
     }
 
-    private static void AddLeg(Span<ModelPart> parts, ref int count, HumanoidLook look, in HumanoidPose.Limb leg, float side, in Matrix4x4 socket)
+    private static void AddLeg(Span<ModelPart> parts, ref int count, HumanoidLook look, in HumanoidLimb leg, float side, in Matrix4x4 socket)
     {
         var thickness = look.LegThickness;
         var hip = Matrix4x4.CreateRotationZ(side * leg.Roll) * Matrix4x4.CreateRotationX(-leg.Pitch) * socket;

@@ -18,10 +18,10 @@ public struct HumanoidPose
     public float HeadPitch;
     public float HeadYaw;
     public float HeadRoll;
-    public Limb LeftArm;
-    public Limb RightArm;
-    public Limb LeftLeg;
-    public Limb RightLeg;
+    public HumanoidLimb LeftArm;
+    public HumanoidLimb RightArm;
+    public HumanoidLimb LeftLeg;
+    public HumanoidLimb RightLeg;
 
     /// <summary>The pose a share of the way from one pose to another, joint by joint.</summary>
     public static HumanoidPose Lerp(in HumanoidPose from, in HumanoidPose to, float amount) => new()
@@ -37,16 +37,9 @@ public struct HumanoidPose
         HeadPitch = float.Lerp(from.HeadPitch, to.HeadPitch, amount),
         HeadYaw = float.Lerp(from.HeadYaw, to.HeadYaw, amount),
         HeadRoll = float.Lerp(from.HeadRoll, to.HeadRoll, amount),
-        LeftArm = Limb.Lerp(from.LeftArm, to.LeftArm, amount),
-        RightArm = Limb.Lerp(from.RightArm, to.RightArm, amount),
-        LeftLeg = Limb.Lerp(from.LeftLeg, to.LeftLeg, amount),
-        RightLeg = Limb.Lerp(from.RightLeg, to.RightLeg, amount),
+        LeftArm = HumanoidLimb.Lerp(from.LeftArm, to.LeftArm, amount),
+        RightArm = HumanoidLimb.Lerp(from.RightArm, to.RightArm, amount),
+        LeftLeg = HumanoidLimb.Lerp(from.LeftLeg, to.LeftLeg, amount),
+        RightLeg = HumanoidLimb.Lerp(from.RightLeg, to.RightLeg, amount),
     };
-
-    /// <summary>An arm (shoulder and elbow) or a leg (hip and knee).</summary>
-    public record struct Limb(float Pitch, float Roll, float Bend)
-    {
-        public static Limb Lerp(in Limb from, in Limb to, float amount) =>
-            new(float.Lerp(from.Pitch, to.Pitch, amount), float.Lerp(from.Roll, to.Roll, amount), float.Lerp(from.Bend, to.Bend, amount));
-    }
 }

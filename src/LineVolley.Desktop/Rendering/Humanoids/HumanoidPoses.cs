@@ -1,5 +1,5 @@
 using LineVolley.Engine.Animation;
-using Limb = LineVolley.Desktop.Rendering.Humanoids.HumanoidPose.Limb;
+using Limb = LineVolley.Desktop.Rendering.Humanoids.HumanoidLimb;
 
 namespace LineVolley.Desktop.Rendering.Humanoids;
 
