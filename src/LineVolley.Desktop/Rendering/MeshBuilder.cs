@@ -206,25 +206,15 @@ public sealed class MeshBuilder
     }
 
     /// <summary>A triangle wound to face away from the shape's centre (the origin), whatever its vertices' normals.</summary>
-    private void FacingTriangle(int a, int b, int c)
-    {
-        var facing = Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]);
-        var outward = _positions[a] + _positions[b] + _positions[c];
-        if (Vector3.Dot(facing, outward) < 0f)
-        {
-            (b, c) = (c, b);
-        }
+    private void FacingTriangle(int a, int b, int c) => Triangle(a, b, c, _positions[a] + _positions[b] + _positions[c]);
 
-        _indices.Add(checked((ushort)a));
-        _indices.Add(checked((ushort)b));
-        _indices.Add(checked((ushort)c));
-    }
+    /// <summary>A triangle wound to face along its vertices' normals.</summary>
+    private void Triangle(int a, int b, int c) => Triangle(a, b, c, _normals[a] + _normals[b] + _normals[c]);
 
-    private void Triangle(int a, int b, int c)
+    private void Triangle(int a, int b, int c, Vector3 outward)
     {
-        // Counter-clockwise seen from the side the normals point to, as raylib culls.
+        // Counter-clockwise seen from the outside, as raylib culls.
         var facing = Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]);
-        var outward = _normals[a] + _normals[b] + _normals[c];
         if (Vector3.Dot(facing, outward) < 0f)
         {
             (b, c) = (c, b);

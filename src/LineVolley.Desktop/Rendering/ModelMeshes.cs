@@ -87,23 +87,18 @@ public sealed class ModelMeshes(ModelLibrary library, Shader shader) : IDisposab
 
     private static void AddCapsule(GeometryMerger merger, Shapes shapes, in Matrix4x4 placement, Color color)
     {
-        var width = MathF.Max(new Vector3(placement.M11, placement.M12, placement.M13).Length(), new Vector3(placement.M31, placement.M32, placement.M33).Length());
-        var height = new Vector3(placement.M21, placement.M22, placement.M23).Length();
-        if (height <= 1e-6f || width <= 1e-6f)
+        if (!CapsuleParts.TrySplit(placement, out var parts))
         {
             return;
         }
 
-        var capHeight = MathF.Min(1f, width / height);
-        var body = 1f - capHeight;
-        if (body > 1e-4f)
+        if (parts.HasBody)
         {
-            merger.Add(shapes.Cylinder, Matrix4x4.CreateScale(1f, body, 1f) * Matrix4x4.CreateTranslation(0f, -body * 0.5f, 0f) * placement, color, Vector2.Zero);
+            merger.Add(shapes.Cylinder, parts.Body, color, Vector2.Zero);
         }
 
-        var cap = Matrix4x4.CreateScale(1f, capHeight, 1f);
-        merger.Add(shapes.Sphere, cap * Matrix4x4.CreateTranslation(0f, body * 0.5f, 0f) * placement, color, Vector2.Zero);
-        merger.Add(shapes.Sphere, cap * Matrix4x4.CreateTranslation(0f, -body * 0.5f, 0f) * placement, color, Vector2.Zero);
+        merger.Add(shapes.Sphere, parts.TopCap, color, Vector2.Zero);
+        merger.Add(shapes.Sphere, parts.BottomCap, color, Vector2.Zero);
     }
 
     private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);

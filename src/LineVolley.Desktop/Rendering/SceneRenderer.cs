@@ -237,25 +237,19 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>A unit capsule scaled by the matrix: a cylinder between two spheres that keep their roundness.</summary>
     private void AddCapsule(in Matrix4x4 matrix, EngineColor color)
     {
-        var width = MathF.Max(new Vector3(matrix.M11, matrix.M12, matrix.M13).Length(), new Vector3(matrix.M31, matrix.M32, matrix.M33).Length());
-        var height = new Vector3(matrix.M21, matrix.M22, matrix.M23).Length();
-        if (height <= 1e-6f || width <= 1e-6f)
+        if (!CapsuleParts.TrySplit(matrix, out var parts))
         {
             return;
         }
 
-        // In the unit capsule's space: the caps are spheres as wide as the capsule, the cylinder spans the rest.
-        var capHeight = MathF.Min(1f, width / height);
-        var body = 1f - capHeight;
-        if (body > 1e-4f)
+        if (parts.HasBody)
         {
-            _batches[(int)PrimitiveShape.Cylinder].Add(Matrix4x4.CreateScale(1f, body, 1f) * Matrix4x4.CreateTranslation(0f, -body * 0.5f, 0f) * matrix, color);
+            _batches[(int)PrimitiveShape.Cylinder].Add(parts.Body, color);
         }
 
-        var cap = Matrix4x4.CreateScale(1f, capHeight, 1f);
         var sphere = SphereMesh(matrix);
-        _batches[sphere].Add(cap * Matrix4x4.CreateTranslation(0f, body * 0.5f, 0f) * matrix, color);
-        _batches[sphere].Add(cap * Matrix4x4.CreateTranslation(0f, -body * 0.5f, 0f) * matrix, color);
+        _batches[sphere].Add(parts.TopCap, color);
+        _batches[sphere].Add(parts.BottomCap, color);
     }
 
     /// <summary>The sphere mesh for a sphere placed by the matrix: by its middle width in pixels at its distance from the camera.</summary>
