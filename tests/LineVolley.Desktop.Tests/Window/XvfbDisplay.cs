@@ -34,7 +34,7 @@ public sealed class XvfbDisplay : IDisposable
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
             };
-            foreach (var argument in (ReadOnlySpan<string>)[":" + number.ToString(CultureInfo.InvariantCulture), "-screen", "0", "1280x1400x24", "-nolisten", "tcp"])
+            foreach (var argument in (ReadOnlySpan<string>)[":" + number.ToString(CultureInfo.InvariantCulture), "-screen", "0", "1280x1400x24", "-nolisten", "tcp", "-noreset"])
             {
                 start.ArgumentList.Add(argument);
             }
@@ -49,6 +49,8 @@ public sealed class XvfbDisplay : IDisposable
                 throw new InvalidOperationException("The window tests need DISPLAY or the Xvfb program (.ci/run installs it).", exception);
             }
 
+            // Without -noreset the server resets when its last client leaves, and a program starting just
+            // then cannot open its window.
             server.BeginErrorReadLine();
             server.BeginOutputReadLine();
             if (WaitForSocket(number, server))
