@@ -7,10 +7,11 @@ namespace LineVolley.Desktop.Rendering;
 
 /// <summary>
 /// Draws a frame of the world: the 3-D scene and the world-space canvases, then the screen-space
-/// canvases, into a texture of the view's size, which is then placed in the window between the
-/// letterbox bars. At a render scale below one the 3-D scene is drawn into a smaller texture and
-/// scaled up, and the world-space canvases are drawn over it at full resolution. Owns the fonts, and
-/// gives the world text metrics that match them.
+/// canvases. A view that fills the window is drawn straight into it; otherwise into a texture of the
+/// view's size, which is then placed in the window between the letterbox bars. At a render scale
+/// below one the 3-D scene is drawn into a smaller texture and scaled up, and the world-space
+/// canvases are drawn over it at full resolution. Owns the fonts, and gives the world text metrics
+/// that match them.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -48,35 +49,18 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Draws the frame; with a capture path, also saves what the window shows as a PNG file.</summary>
     public void Draw(ViewRect view, string? capturePath)
     {
-        EnsureTarget(ref _target, ref _hasTarget, view.Width, view.Height);
         var drawList = _world.Ui.BuildDrawList();
-        if (Scale.Factor < 1f)
+        if (Scale.Factor >= 1f && FillsWindow(view))
         {
-            DrawScaledScene(drawList, view);
+            // Drawn straight into the window: a texture to copy costs a full-screen pass and a wait for the scene.
+            Raylib.BeginDrawing();
+            DrawView(drawList, view);
         }
         else
         {
-            Raylib.BeginTextureMode(_target);
-            Raylib.ClearBackground(Palette.Sky);
-            if (_scene.Begin(_world))
-            {
-                _ui.DrawWorldCanvases(drawList, view);
-                _scene.End();
-            }
+            DrawIntoTarget(drawList, view);
         }
 
-        _ui.DrawOverlayCanvases(drawList, view);
-        Raylib.EndTextureMode();
-
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Palette.Bars);
-        // Translucent drawing leaves alpha below one in the texture; the view is opaque, so it is copied without blending.
-        var source = new Rectangle(0f, 0f, view.Width, -view.Height);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(view.X, view.Y, view.Width, view.Height), default, 0f, Palette.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
         if (capturePath is not null)
         {
             Capture(capturePath);
@@ -142,6 +126,50 @@ public sealed class FrameRenderer : IDisposable
         target = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         exists = true;
+    }
+
+    private static bool FillsWindow(ViewRect view) =>
+        view.X == 0 && view.Y == 0 && view.Width == Raylib.GetRenderWidth() && view.Height == Raylib.GetRenderHeight();
+
+    /// <summary>The view into a texture of its size, then the texture placed in the window between the letterbox bars.</summary>
+    private void DrawIntoTarget(Engine.UI.UiDrawList drawList, ViewRect view)
+    {
+        EnsureTarget(ref _target, ref _hasTarget, view.Width, view.Height);
+        if (Scale.Factor < 1f)
+        {
+            DrawScaledScene(drawList, view);
+            _ui.DrawOverlayCanvases(drawList, view);
+        }
+        else
+        {
+            Raylib.BeginTextureMode(_target);
+            DrawView(drawList, view);
+        }
+
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Palette.Bars);
+        // Translucent drawing leaves alpha below one in the texture; the view is opaque, so it is copied without blending.
+        var source = new Rectangle(0f, 0f, view.Width, -view.Height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(view.X, view.Y, view.Width, view.Height), default, 0f, Palette.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>The sky, the 3-D scene with the world-space canvases, then the screen-space canvases, into what is being drawn.</summary>
+    private void DrawView(Engine.UI.UiDrawList drawList, ViewRect view)
+    {
+        Raylib.ClearBackground(Palette.Sky);
+        if (_scene.Begin(_world))
+        {
+            _ui.DrawWorldCanvases(drawList, view);
+            _scene.End();
+        }
+
+        _ui.DrawOverlayCanvases(drawList, view);
     }
 
     /// <summary>The scene at the render scale, stretched over the view; then the world-space canvases at the view's resolution.</summary>

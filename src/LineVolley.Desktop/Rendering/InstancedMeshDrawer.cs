@@ -4,16 +4,18 @@ using Raylib_cs;
 namespace LineVolley.Desktop.Rendering;
 
 /// <summary>
-/// Draws one mesh many times in one call from a persistent instance buffer. The vertex array is set
-/// up once with the mesh's positions, normals, colours, texture coordinates and indices and the instance matrices as a mat4
-/// attribute advancing per instance; a frame only uploads the matrices it uses. raylib's own
-/// instanced draw creates and deletes a buffer on every call, which software OpenGL pays dearly for.
+/// Draws one mesh many times in one call from a persistent instance buffer. The mesh is uploaded
+/// once, and its vertex array set up with the positions, normals, colours, texture coordinates and
+/// indices and the instance matrices as a mat4 attribute advancing per instance; a frame only uploads
+/// the matrices it uses. raylib's own instanced draw creates and deletes a buffer on every call,
+/// which software OpenGL pays dearly for.
 /// </summary>
 public sealed unsafe class InstancedMeshDrawer : IDisposable
 {
     private const int InitialCapacity = 64;
 
-    private readonly Shader _shader;
+    private readonly LitProgram _program;
+    private readonly Mesh _mesh;
     private readonly uint _vertexArray;
     private readonly int _indexCount;
     private readonly uint _transformAttribute;
@@ -21,10 +23,15 @@ public sealed unsafe class InstancedMeshDrawer : IDisposable
     private int _capacity;
     private Matrix4x4[] _upload = new Matrix4x4[InitialCapacity];
 
-    /// <summary>Prepares instanced drawing of an uploaded, indexed mesh with a shader whose model-matrix location is its instance attribute.</summary>
-    public InstancedMeshDrawer(Mesh mesh, Shader shader)
+    /// <summary>Uploads the mesh and prepares its instanced drawing with a program whose model-matrix location is its instance attribute.</summary>
+    public InstancedMeshDrawer(MeshGeometry geometry, LitProgram program)
     {
-        _shader = shader;
+        ArgumentNullException.ThrowIfNull(geometry);
+        ArgumentNullException.ThrowIfNull(program);
+        _program = program;
+        var shader = program.Shader;
+        var mesh = geometry.Upload();
+        _mesh = mesh;
         _indexCount = mesh.TriangleCount * 3;
         _transformAttribute = (uint)shader.Locs[(int)ShaderLocationIndex.MatrixModel];
         _vertexArray = Rlgl.LoadVertexArray();
@@ -62,9 +69,7 @@ public sealed unsafe class InstancedMeshDrawer : IDisposable
             _upload[i] = Matrix4x4.Transpose(transforms[i]);
         }
 
-        Rlgl.EnableShader(_shader.Id);
-        var modelViewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview() * Rlgl.GetMatrixTransform();
-        Rlgl.SetUniformMatrix(_shader.Locs[(int)ShaderLocationIndex.MatrixMvp], modelViewProjection);
+        _program.Enable();
         Rlgl.EnableVertexArray(_vertexArray);
         if (transforms.Length > _capacity)
         {
@@ -82,11 +87,11 @@ public sealed unsafe class InstancedMeshDrawer : IDisposable
         Rlgl.DisableShader();
     }
 
-    /// <summary>Frees the vertex array and the instance buffer; the mesh's own buffers stay with the mesh.</summary>
     public void Dispose()
     {
         Rlgl.UnloadVertexBuffer(_instanceBuffer);
         Rlgl.UnloadVertexArray(_vertexArray);
+        Raylib.UnloadMesh(_mesh);
     }
 
     private static void BindMeshAttribute(uint buffer, int location, int size = 3, int type = Rlgl.FLOAT, bool normalized = false)

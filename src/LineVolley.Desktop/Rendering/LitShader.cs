@@ -4,14 +4,16 @@ using Raylib_cs;
 namespace LineVolley.Desktop.Rendering;
 
 /// <summary>
-/// The one shader of the 3-D scene: instanced meshes lit by a directional light and ambient light,
-/// with the colour of each instance taken from its transform (its alpha in the last element, 1 for
-/// the opaque) and multiplied into the vertices that take it (a merged model's own colours stay). Unlit mode draws flat colour at an opacity (blob shadows); glow mode
-/// draws an instance's own colour barely shaded (fire, sparks).
+/// The lighting of the 3-D scene, a directional light and ambient light, in two programs that share
+/// it: one for instanced meshes, the colour of each instance taken from its transform (its alpha in
+/// the last element, 1 for the opaque) and multiplied into the vertices that take it (a merged
+/// model's own colours stay); one for vertices already placed in the world on the CPU, coloured and
+/// with their alpha. Unlit mode draws flat colour at an opacity (blob shadows); glow mode draws an
+/// instance's own colour barely shaded (fire, sparks).
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
-    private const string VertexSource = """
+    private const string InstancedVertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -39,7 +41,25 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    internal const string FragmentSource = """
+    private const string PlacedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec3 fragNormal;
+        out vec3 fragColor;
+        out float fragAlpha;
+        void main()
+        {
+            fragNormal = vertexNormal;
+            fragColor = vertexColor.rgb;
+            fragAlpha = vertexColor.a;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
         #version 330
         in vec3 fragNormal;
         in vec3 fragColor;
@@ -70,54 +90,48 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly int _lightDirection;
-    private readonly int _lightColor;
-    private readonly int _ambient;
-    private readonly int _unlit;
-    private readonly int _alpha;
-
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        Shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(Shader, "mvp");
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-        _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
-        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
-        _unlit = Raylib.GetShaderLocation(Shader, "unlit");
-        _alpha = Raylib.GetShaderLocation(Shader, "alpha");
+        Instanced = new LitProgram(InstancedVertexSource, FragmentSource);
+        Placed = new LitProgram(PlacedVertexSource, FragmentSource);
     }
 
-    public Shader Shader { get; }
+    /// <summary>The program of instanced meshes, whose model-matrix location is the instance attribute.</summary>
+    public LitProgram Instanced { get; }
 
-    /// <summary>Whether the shader compiled and can draw instances.</summary>
-    public bool IsUsable => Shader.Id != Rlgl.GetShaderIdDefault() && Shader.Locs[(int)ShaderLocationIndex.MatrixModel] >= 0;
+    /// <summary>The program of vertices placed on the CPU.</summary>
+    public LitProgram Placed { get; }
+
+    /// <summary>Whether both programs compiled and instances can be drawn.</summary>
+    public bool IsUsable => Instanced.IsCompiled && Placed.IsCompiled && Instanced.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] >= 0;
 
     /// <summary>Lit drawing: the light's direction (raylib space, towards where it shines), its colour times intensity, and the ambient colour.</summary>
     public void SetLighting(Vector3 direction, Vector3 color, Vector3 ambient)
     {
-        Raylib.SetShaderValue(Shader, _lightDirection, Vector3.Normalize(direction), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightColor, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _unlit, 0f, ShaderUniformDataType.Float);
+        var towards = Vector3.Normalize(direction);
+        Instanced.SetLight(towards, color, ambient);
+        Placed.SetLight(towards, color, ambient);
+        SetLit();
     }
 
     /// <summary>Lit drawing again, under the light last set.</summary>
-    public void SetLit() => Raylib.SetShaderValue(Shader, _unlit, 0f, ShaderUniformDataType.Float);
+    public void SetLit() => SetMode(0f, 1f);
 
     /// <summary>Glowing drawing: each instance's own colour, barely shaded by the light, at its alpha.</summary>
-    public void SetGlow()
-    {
-        Raylib.SetShaderValue(Shader, _unlit, 2f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _alpha, 1f, ShaderUniformDataType.Float);
-    }
+    public void SetGlow() => SetMode(2f, 1f);
 
     /// <summary>Flat drawing at an opacity.</summary>
-    public void SetUnlit(float opacity)
+    public void SetUnlit(float opacity) => SetMode(1f, opacity);
+
+    public void Dispose()
     {
-        Raylib.SetShaderValue(Shader, _unlit, 1f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _alpha, opacity, ShaderUniformDataType.Float);
+        Instanced.Dispose();
+        Placed.Dispose();
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    private void SetMode(float unlit, float alpha)
+    {
+        Instanced.SetMode(unlit, alpha);
+        Placed.SetMode(unlit, alpha);
+    }
 }

@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace LineVolley.Desktop.Rendering;
 
 /// <summary>
@@ -8,20 +6,18 @@ namespace LineVolley.Desktop.Rendering;
 /// </summary>
 public sealed class ModelMesh : IDisposable
 {
-    private readonly Mesh[] _meshes;
     private readonly InstancedMeshDrawer[] _drawers;
     private readonly InstanceBatch[] _batches;
 
     /// <summary>A model from its detailed, coarse and tiny geometry.</summary>
-    public ModelMesh(MeshGeometry near, MeshGeometry far, MeshGeometry tiny, Shader shader)
+    public ModelMesh(MeshGeometry near, MeshGeometry far, MeshGeometry tiny, LitShader shader)
     {
         ArgumentNullException.ThrowIfNull(near);
         ArgumentNullException.ThrowIfNull(far);
         ArgumentNullException.ThrowIfNull(tiny);
         Radius = near.Radius;
-        _meshes = [near.Upload(), far.Upload(), tiny.Upload()];
-        _drawers = [.. _meshes.Select(mesh => new InstancedMeshDrawer(mesh, shader))];
-        _batches = [.. _meshes.Select(_ => new InstanceBatch(System.Numerics.Vector3.Zero, Radius))];
+        _drawers = [new InstancedMeshDrawer(near, shader.Instanced), new InstancedMeshDrawer(far, shader.Instanced), new InstancedMeshDrawer(tiny, shader.Instanced)];
+        _batches = [.. _drawers.Select(_ => new InstanceBatch(System.Numerics.Vector3.Zero, Radius))];
     }
 
     /// <summary>The radius of a sphere about the model's origin that holds it.</summary>
@@ -52,11 +48,6 @@ public sealed class ModelMesh : IDisposable
         foreach (var drawer in _drawers)
         {
             drawer.Dispose();
-        }
-
-        foreach (var mesh in _meshes)
-        {
-            Raylib.UnloadMesh(mesh);
         }
     }
 }

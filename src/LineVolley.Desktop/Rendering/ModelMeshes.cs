@@ -9,7 +9,7 @@ namespace LineVolley.Desktop.Rendering;
 /// take the renderer's colour carry their tint with an alpha of 1, parts with colours of their own
 /// an alpha of 0; capsules become a cylinder between two spheres, as wide as the capsule.
 /// </summary>
-public sealed class ModelMeshes(ModelLibrary library, Shader shader) : IDisposable
+public sealed class ModelMeshes(ModelLibrary library, LitShader shader) : IDisposable
 {
     private static readonly Shapes NearShapes = new(MeshBuilder.Sphere(9, 14), MeshBuilder.Cylinder(18), MeshBuilder.Cube(), MeshBuilder.Square());
     private static readonly Shapes FarShapes = new(MeshBuilder.Sphere(4, 6), MeshBuilder.Cylinder(8), MeshBuilder.Cube(), MeshBuilder.Square());
@@ -62,7 +62,7 @@ public sealed class ModelMeshes(ModelLibrary library, Shader shader) : IDisposab
         var merger = new GeometryMerger();
         foreach (var part in parts)
         {
-            var color = new Color(ToByte(part.Tint.X), ToByte(part.Tint.Y), ToByte(part.Tint.Z), part.OwnColor ? (byte)0 : (byte)255);
+            var color = new Color(VertexPlacement.ToByte(part.Tint.X), VertexPlacement.ToByte(part.Tint.Y), VertexPlacement.ToByte(part.Tint.Z), part.OwnColor ? (byte)0 : (byte)255);
             var placement = part.Placement;
             switch (part.Shape)
             {
@@ -100,8 +100,6 @@ public sealed class ModelMeshes(ModelLibrary library, Shader shader) : IDisposab
         merger.Add(shapes.Sphere, parts.TopCap, color, Vector2.Zero);
         merger.Add(shapes.Sphere, parts.BottomCap, color, Vector2.Zero);
     }
-
-    private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 
     /// <summary>The unit shapes of a level of detail; without round capsules, a capsule is one stretched sphere.</summary>
     private sealed record Shapes(MeshGeometry Sphere, MeshGeometry Cylinder, MeshGeometry Cube, MeshGeometry Plane, bool RoundCapsules = true)

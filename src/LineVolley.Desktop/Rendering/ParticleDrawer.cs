@@ -24,7 +24,6 @@ public sealed class ParticleDrawer : IDisposable
     private const float LargeSpherePixels = 80f;
     private const float OpaqueAlpha = 0.995f;
 
-    private readonly Mesh[] _meshes = new Mesh[MeshCount];
     private readonly InstancedMeshDrawer?[] _drawers = new InstancedMeshDrawer?[MeshCount];
 
     // Batch index = mesh + MeshCount × (glowing ? 1 : 0) + 2 × MeshCount × (translucent ? 1 : 0).
@@ -37,12 +36,13 @@ public sealed class ParticleDrawer : IDisposable
     public ParticleDrawer(LitShader shader)
     {
         ArgumentNullException.ThrowIfNull(shader);
-        _meshes[SphereMesh] = MeshBuilder.Sphere(6, 9).Upload();
-        _meshes[SmallSphereMesh] = MeshBuilder.Sphere(4, 6).Upload();
-        _meshes[CubeMesh] = MeshBuilder.Cube().Upload();
-        _meshes[QuadMesh] = MeshBuilder.DoubleSidedSquare().Upload();
-        _meshes[StarMesh] = MeshBuilder.FlatStar(4, 0.13f).Upload();
-        _meshes[LargeSphereMesh] = MeshBuilder.Sphere(12, 18).Upload();
+        var meshes = new MeshGeometry[MeshCount];
+        meshes[SphereMesh] = MeshBuilder.Sphere(6, 9);
+        meshes[SmallSphereMesh] = MeshBuilder.Sphere(4, 6);
+        meshes[CubeMesh] = MeshBuilder.Cube();
+        meshes[QuadMesh] = MeshBuilder.DoubleSidedSquare();
+        meshes[StarMesh] = MeshBuilder.FlatStar(4, 0.13f);
+        meshes[LargeSphereMesh] = MeshBuilder.Sphere(12, 18);
         for (var i = 0; i < _batches.Length; i++)
         {
             _batches[i] = new InstanceBatch();
@@ -50,7 +50,7 @@ public sealed class ParticleDrawer : IDisposable
 
         for (var i = 0; i < MeshCount && shader.IsUsable; i++)
         {
-            _drawers[i] = new InstancedMeshDrawer(_meshes[i], shader.Shader);
+            _drawers[i] = new InstancedMeshDrawer(meshes[i], shader.Instanced);
         }
     }
 
@@ -104,14 +104,6 @@ public sealed class ParticleDrawer : IDisposable
         foreach (var drawer in _drawers)
         {
             drawer?.Dispose();
-        }
-
-        foreach (var mesh in _meshes)
-        {
-            if (mesh.VertexCount > 0)
-            {
-                Raylib.UnloadMesh(mesh);
-            }
         }
     }
 

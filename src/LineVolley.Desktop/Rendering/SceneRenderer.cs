@@ -42,11 +42,10 @@ public sealed class SceneRenderer : IDisposable
     private static readonly EngineColor DefaultAmbient = new(0.42f, 0.44f, 0.5f);
 
     private readonly LitShader _shader = new();
-    private readonly Mesh[] _meshes = new Mesh[MeshCount];
     private readonly InstanceBatch[] _batches = new InstanceBatch[MeshCount];
     private readonly InstancedMeshDrawer?[] _drawers = new InstancedMeshDrawer?[MeshCount];
     private readonly ModelMeshes _models;
-    private readonly HumanoidDrawer _humanoids = new();
+    private readonly HumanoidDrawer _humanoids;
     private readonly ModelPart[] _humanoidParts = new ModelPart[HumanoidModel.MaxParts];
     private readonly ParticleDrawer _particles;
     private readonly LineDrawer _lines = new();
@@ -60,16 +59,18 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _models = new ModelMeshes(new ModelLibrary(), _shader.Shader);
+        _models = new ModelMeshes(new ModelLibrary(), _shader);
         _particles = new ParticleDrawer(_shader);
-        _meshes[(int)PrimitiveShape.Cube] = MeshBuilder.Cube().Upload();
-        _meshes[(int)PrimitiveShape.Sphere] = MeshBuilder.Sphere(12, 18).Upload();
-        _meshes[(int)PrimitiveShape.Cylinder] = MeshBuilder.Cylinder(18).Upload();
-        _meshes[(int)PrimitiveShape.Plane] = MeshBuilder.Square().Upload();
-        _meshes[DiscMesh] = MeshBuilder.FlatDisc(12).Upload();
-        _meshes[MediumSphereMesh] = MeshBuilder.Sphere(9, 14).Upload();
-        _meshes[CoarseSphereMesh] = MeshBuilder.Sphere(6, 10).Upload();
-        _meshes[TinySphereMesh] = MeshBuilder.Sphere(3, 6).Upload();
+        _humanoids = new HumanoidDrawer(_shader.Placed);
+        var meshes = new MeshGeometry[MeshCount];
+        meshes[(int)PrimitiveShape.Cube] = MeshBuilder.Cube();
+        meshes[(int)PrimitiveShape.Sphere] = MeshBuilder.Sphere(12, 18);
+        meshes[(int)PrimitiveShape.Cylinder] = MeshBuilder.Cylinder(18);
+        meshes[(int)PrimitiveShape.Plane] = MeshBuilder.Square();
+        meshes[DiscMesh] = MeshBuilder.FlatDisc(12);
+        meshes[MediumSphereMesh] = MeshBuilder.Sphere(9, 14);
+        meshes[CoarseSphereMesh] = MeshBuilder.Sphere(6, 10);
+        meshes[TinySphereMesh] = MeshBuilder.Sphere(3, 6);
         var half = MathF.Sqrt(0.5f);
         _batches[(int)PrimitiveShape.Cube] = new InstanceBatch(Vector3.Zero, MathF.Sqrt(3f) * 0.5f);
         _batches[(int)PrimitiveShape.Cylinder] = new InstanceBatch(new Vector3(0f, 0.5f, 0f), half);
@@ -78,9 +79,9 @@ public sealed class SceneRenderer : IDisposable
         {
             // The rest are spheres and the shadow disc, of diameter 1 around their origin.
             _batches[i] ??= new InstanceBatch(Vector3.Zero, 0.5f);
-            if (_meshes[i].VertexCount > 0 && _shader.IsUsable)
+            if (meshes[i] is { } mesh && _shader.IsUsable)
             {
-                _drawers[i] = new InstancedMeshDrawer(_meshes[i], _shader.Shader);
+                _drawers[i] = new InstancedMeshDrawer(mesh, _shader.Instanced);
             }
         }
     }
@@ -122,14 +123,6 @@ public sealed class SceneRenderer : IDisposable
         foreach (var drawer in _drawers)
         {
             drawer?.Dispose();
-        }
-
-        foreach (var mesh in _meshes)
-        {
-            if (mesh.VertexCount > 0)
-            {
-                Raylib.UnloadMesh(mesh);
-            }
         }
 
         _models.Dispose();
@@ -283,7 +276,7 @@ public sealed class SceneRenderer : IDisposable
         // screen, and the humanoids, the most triangles, go first, so they are filled while the rest is submitted.
         DrawBatch((int)PrimitiveShape.Plane);
         GlFlush.Now();
-        _humanoids.Draw(SceneSpace.ToRaylib(direction), lightColor, new Vector3(ambient.R, ambient.G, ambient.B));
+        _humanoids.Draw();
         GlFlush.Now();
         DrawBatch((int)PrimitiveShape.Cube);
         GlFlush.Now();
@@ -306,3 +299,4 @@ public sealed class SceneRenderer : IDisposable
         _drawers[mesh]?.Draw(_batches[mesh].Instances);
     }
 }
+

@@ -23,7 +23,7 @@ public sealed class XvfbDisplay : IDisposable
 
         for (var number = 90; number < 190; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"{SocketFolder}/X{number}"))
+            if (IsInUse(number))
             {
                 continue;
             }
@@ -64,6 +64,32 @@ public sealed class XvfbDisplay : IDisposable
         }
 
         throw new InvalidOperationException("No Xvfb display could be started on :90 to :189.");
+    }
+
+    /// <summary>
+    /// Whether a live server holds the display number. A lock left by a server that died (a killed
+    /// test run) names a process that is gone; Xvfb takes such a number over itself.
+    /// </summary>
+    private static bool IsInUse(int number)
+    {
+        var lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile))
+        {
+            return File.Exists($"{SocketFolder}/X{number}");
+        }
+
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), CultureInfo.InvariantCulture, out var owner) || Directory.Exists($"/proc/{owner}");
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     /// <summary>The display name for DISPLAY, such as ":90".</summary>

@@ -10,23 +10,24 @@ namespace LineVolley.Desktop.Rendering.Humanoids;
 /// look and level of detail: software OpenGL pays for every vertex, so figures seen small are drawn
 /// from coarser meshes.
 /// </summary>
-public sealed unsafe class HumanoidDrawer : IDisposable
+public sealed class HumanoidDrawer : IDisposable
 {
-    private readonly HumanoidShader _shader = new();
+    private readonly LitProgram _program;
     private readonly HumanoidBatch[] _batches;
 
-    public HumanoidDrawer()
+    /// <summary>A drawer through the scene's program of placed vertices.</summary>
+    public HumanoidDrawer(LitProgram program)
     {
+        ArgumentNullException.ThrowIfNull(program);
+        _program = program;
         var looks = HumanoidLooks.All;
         _batches = new HumanoidBatch[looks.Count * 2];
         for (var i = 0; i < looks.Count; i++)
         {
-            _batches[2 * i] = new HumanoidBatch(looks[i], coarse: false, _shader.Shader);
-            _batches[(2 * i) + 1] = new HumanoidBatch(looks[i], coarse: true, _shader.Shader);
+            _batches[2 * i] = new HumanoidBatch(looks[i], coarse: false, program.Shader);
+            _batches[(2 * i) + 1] = new HumanoidBatch(looks[i], coarse: true, program.Shader);
         }
     }
-
-    public bool IsUsable => _shader.IsUsable;
 
     /// <summary>The humanoids added since the last clear.</summary>
     public int Count
@@ -67,19 +68,11 @@ public sealed unsafe class HumanoidDrawer : IDisposable
         throw new ArgumentException("The look is not one of the humanoid looks.", nameof(look));
     }
 
-    /// <summary>Draws every humanoid added since the last clear under the scene's light (raylib space); nothing when the shader did not compile.</summary>
-    public void Draw(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient)
+    /// <summary>Draws every humanoid added since the last clear, under the lighting the program was last given.</summary>
+    public void Draw()
     {
-        if (!_shader.IsUsable)
-        {
-            return;
-        }
-
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(_shader.Shader.Id);
-        _shader.SetLighting(lightDirection, lightColor, ambient);
-        var modelViewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview() * Rlgl.GetMatrixTransform();
-        Rlgl.SetUniformMatrix(_shader.Shader.Locs[(int)ShaderLocationIndex.MatrixMvp], modelViewProjection);
+        _program.Enable();
         foreach (var batch in _batches)
         {
             batch.Draw();
@@ -94,7 +87,5 @@ public sealed unsafe class HumanoidDrawer : IDisposable
         {
             batch.Dispose();
         }
-
-        _shader.Dispose();
     }
 }
