@@ -15,14 +15,17 @@ public sealed class MeshBuilder
     private readonly List<Vector3> _normals = [];
     private readonly List<ushort> _indices = [];
 
-    /// <summary>A sphere of diameter 1 around the origin.</summary>
+    /// <summary>A sphere of diameter 1 around the origin: one vertex at each pole, rings of vertices between, closed round without a seam.</summary>
     public static MeshGeometry Sphere(int rings, int slices)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(rings, 2);
+        ArgumentOutOfRangeException.ThrowIfLessThan(slices, 3);
         var builder = new MeshBuilder();
-        for (var ring = 0; ring <= rings; ring++)
+        builder.Vertex(new Vector3(0f, 0.5f, 0f), Vector3.UnitY);
+        for (var ring = 1; ring < rings; ring++)
         {
             var polar = MathF.PI * ring / rings;
-            for (var slice = 0; slice <= slices; slice++)
+            for (var slice = 0; slice < slices; slice++)
             {
                 var azimuth = MathF.Tau * slice / slices;
                 var normal = new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Sin(azimuth));
@@ -30,22 +33,19 @@ public sealed class MeshBuilder
             }
         }
 
-        for (var ring = 0; ring < rings; ring++)
+        var bottom = builder._positions.Count;
+        builder.Vertex(new Vector3(0f, -0.5f, 0f), -Vector3.UnitY);
+        int At(int ring, int slice) => 1 + ((ring - 1) * slices) + (slice % slices);
+        for (var slice = 0; slice < slices; slice++)
         {
-            for (var slice = 0; slice < slices; slice++)
+            builder.Triangle(0, At(1, slice), At(1, slice + 1));
+            for (var ring = 1; ring < rings - 1; ring++)
             {
-                var a = (ring * (slices + 1)) + slice;
-                var b = a + slices + 1;
-                if (ring > 0)
-                {
-                    builder.Triangle(a, b, a + 1);
-                }
-
-                if (ring < rings - 1)
-                {
-                    builder.Triangle(a + 1, b, b + 1);
-                }
+                builder.Triangle(At(ring, slice), At(ring + 1, slice), At(ring, slice + 1));
+                builder.Triangle(At(ring, slice + 1), At(ring + 1, slice), At(ring + 1, slice + 1));
             }
+
+            builder.Triangle(At(rings - 1, slice), bottom, At(rings - 1, slice + 1));
         }
 
         return builder.ToGeometry();
@@ -54,20 +54,22 @@ public sealed class MeshBuilder
     /// <summary>A closed cylinder of diameter 1 standing on the origin, 1 high.</summary>
     public static MeshGeometry Cylinder(int slices)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(slices, 3);
         var builder = new MeshBuilder();
-        for (var slice = 0; slice <= slices; slice++)
+        for (var slice = 0; slice < slices; slice++)
         {
             var azimuth = MathF.Tau * slice / slices;
             var normal = new Vector3(MathF.Cos(azimuth), 0f, MathF.Sin(azimuth));
-            builder.Vertex((normal * 0.5f) + Vector3.Zero, normal);
+            builder.Vertex(normal * 0.5f, normal);
             builder.Vertex((normal * 0.5f) + Vector3.UnitY, normal);
         }
 
         for (var slice = 0; slice < slices; slice++)
         {
             var a = slice * 2;
-            builder.Triangle(a, a + 1, a + 2);
-            builder.Triangle(a + 2, a + 1, a + 3);
+            var next = ((slice + 1) % slices) * 2;
+            builder.Triangle(a, a + 1, next);
+            builder.Triangle(next, a + 1, next + 1);
         }
 
         builder.Disc(slices, 0f, -Vector3.UnitY);
@@ -187,7 +189,7 @@ public sealed class MeshBuilder
     {
         var centre = _positions.Count;
         Vertex(new Vector3(0f, height, 0f), normal);
-        for (var slice = 0; slice <= slices; slice++)
+        for (var slice = 0; slice < slices; slice++)
         {
             var azimuth = MathF.Tau * slice / slices;
             Vertex(new Vector3(MathF.Cos(azimuth) * 0.5f, height, MathF.Sin(azimuth) * 0.5f), normal);
@@ -195,7 +197,7 @@ public sealed class MeshBuilder
 
         for (var slice = 0; slice < slices; slice++)
         {
-            Triangle(centre, centre + 1 + slice, centre + 2 + slice);
+            Triangle(centre, centre + 1 + slice, centre + 1 + ((slice + 1) % slices));
         }
     }
 
