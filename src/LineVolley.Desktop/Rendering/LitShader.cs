@@ -13,22 +13,48 @@ namespace LineVolley.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
-    private const string InstancedVertexSource = """
+    // Lit per vertex: the light is a direction, without highlights, so across a triangle the blend of
+    // its corners' shades is what lighting each pixel would give, and software OpenGL fills pixels far faster.
+    private const string Lighting = """
         #version 330
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform float unlit;
+        uniform float alpha;
+        out vec4 fragColor;
+        void shade(vec3 normal, vec3 color, float ownAlpha)
+        {
+            float diffuse = max(dot(normalize(normal), -lightDirection), 0.0);
+            if (unlit > 1.5)
+            {
+                // Glowing: its own colour, brightened a little where the light falls, so round shapes keep their form.
+                fragColor = vec4(min(color * (0.9 + 0.25 * diffuse), vec3(1.0)), alpha * ownAlpha);
+            }
+            else if (unlit > 0.5)
+            {
+                fragColor = vec4(color, alpha * ownAlpha);
+            }
+            else
+            {
+                fragColor = vec4(color * (ambient + lightColor * diffuse), ownAlpha);
+            }
+        }
+
+        """;
+
+    private const string InstancedVertexSource = Lighting + """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragNormal;
-        out vec3 fragColor;
-        out float fragAlpha;
         void main()
         {
             mat4 model = instanceTransform;
             // A vertex's alpha says whether it takes the instance's colour (1) or keeps its own (0).
-            fragColor = mix(vertexColor.rgb, vertexColor.rgb * vec3(model[0][3], model[1][3], model[2][3]), vertexColor.a);
-            fragAlpha = model[3][3];
+            vec3 color = mix(vertexColor.rgb, vertexColor.rgb * vec3(model[0][3], model[1][3], model[2][3]), vertexColor.a);
+            float ownAlpha = model[3][3];
             model[0][3] = 0.0;
             model[1][3] = 0.0;
             model[2][3] = 0.0;
@@ -36,57 +62,30 @@ public sealed unsafe class LitShader : IDisposable
             // For a rotation times a scale, the inverse transpose is the matrix divided by each axis' squared scale.
             mat3 axes = mat3(model);
             vec3 squaredScale = vec3(dot(axes[0], axes[0]), dot(axes[1], axes[1]), dot(axes[2], axes[2]));
-            fragNormal = normalize(axes * (vertexNormal / squaredScale));
+            shade(axes * (vertexNormal / squaredScale), color, ownAlpha);
             gl_Position = mvp * (model * vec4(vertexPosition, 1.0));
         }
         """;
 
-    private const string PlacedVertexSource = """
-        #version 330
+    private const string PlacedVertexSource = Lighting + """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        out vec3 fragNormal;
-        out vec3 fragColor;
-        out float fragAlpha;
         void main()
         {
-            fragNormal = vertexNormal;
-            fragColor = vertexColor.rgb;
-            fragAlpha = vertexColor.a;
+            shade(vertexNormal, vertexColor.rgb, vertexColor.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragNormal;
-        in vec3 fragColor;
-        in float fragAlpha;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform float unlit;
-        uniform float alpha;
+        in vec4 fragColor;
         out vec4 finalColor;
         void main()
         {
-            float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
-            if (unlit > 1.5)
-            {
-                // Glowing: its own colour, brightened a little where the light falls, so round shapes keep their form.
-                finalColor = vec4(min(fragColor * (0.9 + 0.25 * diffuse), vec3(1.0)), alpha * fragAlpha);
-                return;
-            }
-
-            if (unlit > 0.5)
-            {
-                finalColor = vec4(fragColor, alpha * fragAlpha);
-                return;
-            }
-
-            finalColor = vec4(fragColor * (ambient + lightColor * diffuse), fragAlpha);
+            finalColor = fragColor;
         }
         """;
 
