@@ -51,27 +51,53 @@ public sealed class MeshBuilder
         return builder.ToGeometry();
     }
 
+    /// <summary>The upper half of a sphere of diameter 1 around the origin, open at its rim on the ground plane: a capsule's cap.</summary>
+    public static MeshGeometry Dome(int rings, int slices)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(rings, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(slices, 3);
+        var builder = new MeshBuilder();
+        builder.Vertex(new Vector3(0f, 0.5f, 0f), Vector3.UnitY);
+        for (var ring = 1; ring <= rings; ring++)
+        {
+            var polar = MathF.PI * 0.5f * ring / rings;
+            for (var slice = 0; slice < slices; slice++)
+            {
+                var azimuth = MathF.Tau * slice / slices;
+                var normal = new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Sin(azimuth));
+                builder.Vertex(normal * 0.5f, normal);
+            }
+        }
+
+        int At(int ring, int slice) => 1 + ((ring - 1) * slices) + (slice % slices);
+        for (var slice = 0; slice < slices; slice++)
+        {
+            builder.Triangle(0, At(1, slice), At(1, slice + 1));
+            for (var ring = 1; ring < rings; ring++)
+            {
+                builder.Triangle(At(ring, slice), At(ring + 1, slice), At(ring, slice + 1));
+                builder.Triangle(At(ring, slice + 1), At(ring + 1, slice), At(ring + 1, slice + 1));
+            }
+        }
+
+        return builder.ToGeometry();
+    }
+
+    /// <summary>The side of a cylinder of diameter 1 standing on the origin, 1 high, open at both ends: a capsule's body.</summary>
+    public static MeshGeometry Tube(int slices)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(slices, 3);
+        var builder = new MeshBuilder();
+        builder.Side(slices);
+        return builder.ToGeometry();
+    }
+
     /// <summary>A closed cylinder of diameter 1 standing on the origin, 1 high.</summary>
     public static MeshGeometry Cylinder(int slices)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(slices, 3);
         var builder = new MeshBuilder();
-        for (var slice = 0; slice < slices; slice++)
-        {
-            var azimuth = MathF.Tau * slice / slices;
-            var normal = new Vector3(MathF.Cos(azimuth), 0f, MathF.Sin(azimuth));
-            builder.Vertex(normal * 0.5f, normal);
-            builder.Vertex((normal * 0.5f) + Vector3.UnitY, normal);
-        }
-
-        for (var slice = 0; slice < slices; slice++)
-        {
-            var a = slice * 2;
-            var next = ((slice + 1) % slices) * 2;
-            builder.Triangle(a, a + 1, next);
-            builder.Triangle(next, a + 1, next + 1);
-        }
-
+        builder.Side(slices);
         builder.Disc(slices, 0f, -Vector3.UnitY);
         builder.Disc(slices, 1f, Vector3.UnitY);
         return builder.ToGeometry();
@@ -183,6 +209,26 @@ public sealed class MeshBuilder
         }
 
         return builder.ToGeometry();
+    }
+
+    private void Side(int slices)
+    {
+        var first = _positions.Count;
+        for (var slice = 0; slice < slices; slice++)
+        {
+            var azimuth = MathF.Tau * slice / slices;
+            var normal = new Vector3(MathF.Cos(azimuth), 0f, MathF.Sin(azimuth));
+            Vertex(normal * 0.5f, normal);
+            Vertex((normal * 0.5f) + Vector3.UnitY, normal);
+        }
+
+        for (var slice = 0; slice < slices; slice++)
+        {
+            var a = first + (slice * 2);
+            var next = first + (((slice + 1) % slices) * 2);
+            Triangle(a, a + 1, next);
+            Triangle(next, a + 1, next + 1);
+        }
     }
 
     private void Disc(int slices, float height, Vector3 normal)

@@ -7,13 +7,13 @@ namespace LineVolley.Desktop.Rendering;
 /// <summary>
 /// The merged meshes of the procedural models, built the first time a model is drawn. Parts that
 /// take the renderer's colour carry their tint with an alpha of 1, parts with colours of their own
-/// an alpha of 0; capsules become a cylinder between two spheres, as wide as the capsule.
+/// an alpha of 0; capsules become an open tube between two domes, as wide as the capsule.
 /// </summary>
 public sealed class ModelMeshes(ModelLibrary library, LitShader shader) : IDisposable
 {
-    private static readonly Shapes NearShapes = new(MeshBuilder.Sphere(9, 14), MeshBuilder.Cylinder(18), MeshBuilder.Cube(), MeshBuilder.Square());
-    private static readonly Shapes FarShapes = new(MeshBuilder.Sphere(4, 6), MeshBuilder.Cylinder(8), MeshBuilder.Cube(), MeshBuilder.Square());
-    private static readonly Shapes TinyShapes = new(MeshBuilder.Sphere(2, 4), MeshBuilder.Cylinder(3), MeshBuilder.SmoothCube(), MeshBuilder.Square(), RoundCapsules: false);
+    private static readonly Shapes NearShapes = new(MeshBuilder.Sphere(9, 14), MeshBuilder.Cylinder(18), MeshBuilder.Cube(), MeshBuilder.Square(), MeshBuilder.Dome(5, 14), MeshBuilder.Tube(14));
+    private static readonly Shapes FarShapes = new(MeshBuilder.Sphere(4, 6), MeshBuilder.Cylinder(8), MeshBuilder.Cube(), MeshBuilder.Square(), MeshBuilder.Dome(2, 6), MeshBuilder.Tube(6));
+    private static readonly Shapes TinyShapes = new(MeshBuilder.Sphere(2, 4), MeshBuilder.Cylinder(3), MeshBuilder.SmoothCube(), MeshBuilder.Square());
 
     private readonly Dictionary<string, ModelMesh> _byId = new(StringComparer.Ordinal);
     private readonly List<ModelMesh> _all = [];
@@ -24,7 +24,8 @@ public sealed class ModelMeshes(ModelLibrary library, LitShader shader) : IDispo
         if (!_byId.TryGetValue(modelId, out var mesh))
         {
             var parts = library.Get(modelId);
-            mesh = new ModelMesh(Merge(parts, NearShapes), Merge(parts, FarShapes), Merge(parts, TinyShapes), shader);
+            var levels = Levels(parts);
+            mesh = new ModelMesh(levels[0], levels[1], levels[2], shader);
             _byId.Add(modelId, mesh);
             _all.Add(mesh);
         }
@@ -57,6 +58,9 @@ public sealed class ModelMeshes(ModelLibrary library, LitShader shader) : IDispo
         }
     }
 
+    /// <summary>A model's parts merged at each level of detail: detailed, coarse, tiny.</summary>
+    internal static MeshGeometry[] Levels(ReadOnlySpan<ModelPart> parts) => [Merge(parts, NearShapes), Merge(parts, FarShapes), Merge(parts, TinyShapes)];
+
     private static MeshGeometry Merge(ReadOnlySpan<ModelPart> parts, Shapes shapes)
     {
         var merger = new GeometryMerger();
@@ -66,7 +70,7 @@ public sealed class ModelMeshes(ModelLibrary library, LitShader shader) : IDispo
             var placement = part.Placement;
             switch (part.Shape)
             {
-                case PrimitiveShape.Capsule when shapes.RoundCapsules:
+                case PrimitiveShape.Capsule when shapes.Cap is not null:
                     AddCapsule(merger, shapes, placement, color);
                     break;
                 case PrimitiveShape.Capsule:
@@ -92,17 +96,18 @@ public sealed class ModelMeshes(ModelLibrary library, LitShader shader) : IDispo
             return;
         }
 
+        // The body's ends and the inner halves of the caps' spheres would lie hidden inside: an open tube between two domes.
         if (parts.HasBody)
         {
-            merger.Add(shapes.Cylinder, parts.Body, color, Vector2.Zero);
+            merger.Add(shapes.Body!, parts.Body, color, Vector2.Zero);
         }
 
-        merger.Add(shapes.Sphere, parts.TopCap, color, Vector2.Zero);
-        merger.Add(shapes.Sphere, parts.BottomCap, color, Vector2.Zero);
+        merger.Add(shapes.Cap!, parts.TopCap, color, Vector2.Zero);
+        merger.Add(shapes.Cap!, Matrix4x4.CreateRotationX(MathF.PI) * parts.BottomCap, color, Vector2.Zero);
     }
 
-    /// <summary>The unit shapes of a level of detail; without round capsules, a capsule is one stretched sphere.</summary>
-    private sealed record Shapes(MeshGeometry Sphere, MeshGeometry Cylinder, MeshGeometry Cube, MeshGeometry Plane, bool RoundCapsules = true)
+    /// <summary>The unit shapes of a level of detail; without a cap and a body for capsules, a capsule is one stretched sphere.</summary>
+    private sealed record Shapes(MeshGeometry Sphere, MeshGeometry Cylinder, MeshGeometry Cube, MeshGeometry Plane, MeshGeometry? Cap = null, MeshGeometry? Body = null)
     {
         public MeshGeometry For(PrimitiveShape shape) => shape switch
         {

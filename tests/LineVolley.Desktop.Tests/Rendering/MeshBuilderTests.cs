@@ -13,26 +13,17 @@ public sealed class MeshBuilderTests
     {
         var shape = Build(name);
 
-        // Every edge, by where its ends lie, belongs to two triangles that run along it in opposite directions.
-        var directed = new Dictionary<(Vector3, Vector3), int>();
-        for (var i = 0; i < shape.Indices.Length; i += 3)
-        {
-            for (var corner = 0; corner < 3; corner++)
-            {
-                var from = Rounded(shape.Positions[shape.Indices[i + corner]]);
-                var to = Rounded(shape.Positions[shape.Indices[i + ((corner + 1) % 3)]]);
-                directed[(from, to)] = directed.GetValueOrDefault((from, to)) + 1;
-            }
-        }
+        MeshAssert.IsClosed(shape, name);
+        MeshAssert.HasNoRepeatedVertex(shape);
+    }
 
-        foreach (var ((from, to), count) in directed)
-        {
-            Assert.True(count == 1 && directed.GetValueOrDefault((to, from)) == 1, $"the {name}'s edge {from}–{to} is not shared by exactly one opposite triangle");
-        }
+    [Fact]
+    public void A_dome_is_the_upper_half_of_the_sphere_open_at_its_rim()
+    {
+        var dome = MeshBuilder.Dome(2, 6);
 
-        var distinct = shape.Positions.Zip(shape.Normals, (position, normal) => (Rounded(position), Rounded(normal))).Distinct().Count();
-        Assert.Equal(shape.VertexCount, distinct);
-        Assert.Equal(shape.VertexCount, shape.Indices.Distinct().Count());
+        Assert.Equal((13, 18), (dome.VertexCount, dome.Indices.Length / 3));
+        Assert.All(dome.Positions, position => Assert.True(position.Y >= -1e-6f && MathF.Abs(position.Length() - 0.5f) < 1e-4f, $"{position} is off the dome"));
     }
 
     [Theory]
@@ -56,6 +47,4 @@ public sealed class MeshBuilderTests
         "cube" => MeshBuilder.Cube(),
         _ => MeshBuilder.SmoothCube(),
     };
-
-    private static Vector3 Rounded(Vector3 value) => new(MathF.Round(value.X, 4), MathF.Round(value.Y, 4), MathF.Round(value.Z, 4));
 }
