@@ -38,19 +38,32 @@ public sealed class WindowProgramTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.InRange(Count(level, 220, 840, 320, 980, IsShirtBlue), 250, 6_000);
     }
 
-    private PngImage Screenshot(int frames)
+    [Fact]
+    public void A_window_wider_than_a_phone_shows_the_view_between_bars()
     {
-        var shot = Path.Combine(_folder, $"frame{frames}.png");
-        var data = Path.Combine(_folder, $"data{frames}");
+        var level = Screenshot(frames: 120, width: 900, height: 700);
+
+        // The view is 525 wide (three quarters of its height), centred: dark bars either side of it.
+        Assert.True(IsBar(level[40, 350]) && IsBar(level[860, 350]) && IsBar(level[185, 10]), $"bars {level[40, 350]} {level[860, 350]} {level[185, 10]}");
+        Assert.True(IsSky(level[192, 5]) && IsSky(level[707, 5]), $"top corners of the view {level[192, 5]} {level[707, 5]}");
+        Assert.InRange(Count(level, 330, 40, 570, 85, IsWhite), 200, 6_000);
+        Assert.InRange(Count(level, 187, 500, 712, 700, IsGrass), 20_000, 105_000);
+    }
+
+    private PngImage Screenshot(int frames, int width = 540, int height = 1170)
+    {
+        var name = $"{frames}-{width}x{height}";
+        var shot = Path.Combine(_folder, $"frame{name}.png");
+        var data = Path.Combine(_folder, $"data{name}");
         var (code, output) = ProgramProcess.Run(
             Display(_display.Name),
             Limit,
-            "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--window", "540x1170", "--screenshot", shot, "--data-dir", data);
+            "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--window", $"{width}x{height}", "--screenshot", shot, "--data-dir", data);
 
         Assert.True(code == 0, $"exit code {code}:\n{output}");
         Assert.Contains($"quit after {frames} frames", File.ReadAllText(Path.Combine(data, GameHost.LogFile)), StringComparison.Ordinal);
         var image = PngImage.Load(shot);
-        Assert.Equal((540, 1170), (image.Width, image.Height));
+        Assert.Equal((width, height), (image.Width, image.Height));
         return image;
     }
 
@@ -65,6 +78,8 @@ public sealed class WindowProgramTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     private static Dictionary<string, string?> Display(string name) => new(StringComparer.Ordinal) { ["DISPLAY"] = name };
+
+    private static bool IsBar((byte R, byte G, byte B, byte A) p) => p.R < 50 && p.G < 50 && p.B < 60;
 
     private static bool IsSky((byte R, byte G, byte B, byte A) p) => p.B > 200 && p.G > 150 && p.R is > 80 and < 170;
 
