@@ -21,31 +21,12 @@ public sealed class MeshBuilder
         ArgumentOutOfRangeException.ThrowIfLessThan(rings, 2);
         ArgumentOutOfRangeException.ThrowIfLessThan(slices, 3);
         var builder = new MeshBuilder();
-        builder.Vertex(new Vector3(0f, 0.5f, 0f), Vector3.UnitY);
-        for (var ring = 1; ring < rings; ring++)
-        {
-            var polar = MathF.PI * ring / rings;
-            for (var slice = 0; slice < slices; slice++)
-            {
-                var azimuth = MathF.Tau * slice / slices;
-                var normal = new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Sin(azimuth));
-                builder.Vertex(normal * 0.5f, normal);
-            }
-        }
-
+        var lastRing = builder.PoleAndRings(rings - 1, slices, MathF.PI * (rings - 1) / rings);
         var bottom = builder._positions.Count;
         builder.Vertex(new Vector3(0f, -0.5f, 0f), -Vector3.UnitY);
-        int At(int ring, int slice) => 1 + ((ring - 1) * slices) + (slice % slices);
         for (var slice = 0; slice < slices; slice++)
         {
-            builder.Triangle(0, At(1, slice), At(1, slice + 1));
-            for (var ring = 1; ring < rings - 1; ring++)
-            {
-                builder.Triangle(At(ring, slice), At(ring + 1, slice), At(ring, slice + 1));
-                builder.Triangle(At(ring, slice + 1), At(ring + 1, slice), At(ring + 1, slice + 1));
-            }
-
-            builder.Triangle(At(rings - 1, slice), bottom, At(rings - 1, slice + 1));
+            builder.Triangle(lastRing + slice, bottom, lastRing + ((slice + 1) % slices));
         }
 
         return builder.ToGeometry();
@@ -57,29 +38,7 @@ public sealed class MeshBuilder
         ArgumentOutOfRangeException.ThrowIfLessThan(rings, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(slices, 3);
         var builder = new MeshBuilder();
-        builder.Vertex(new Vector3(0f, 0.5f, 0f), Vector3.UnitY);
-        for (var ring = 1; ring <= rings; ring++)
-        {
-            var polar = MathF.PI * 0.5f * ring / rings;
-            for (var slice = 0; slice < slices; slice++)
-            {
-                var azimuth = MathF.Tau * slice / slices;
-                var normal = new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Sin(azimuth));
-                builder.Vertex(normal * 0.5f, normal);
-            }
-        }
-
-        int At(int ring, int slice) => 1 + ((ring - 1) * slices) + (slice % slices);
-        for (var slice = 0; slice < slices; slice++)
-        {
-            builder.Triangle(0, At(1, slice), At(1, slice + 1));
-            for (var ring = 1; ring < rings; ring++)
-            {
-                builder.Triangle(At(ring, slice), At(ring + 1, slice), At(ring, slice + 1));
-                builder.Triangle(At(ring, slice + 1), At(ring + 1, slice), At(ring + 1, slice + 1));
-            }
-        }
-
+        builder.PoleAndRings(rings, slices, MathF.PI * 0.5f);
         return builder.ToGeometry();
     }
 
@@ -209,6 +168,39 @@ public sealed class MeshBuilder
         }
 
         return builder.ToGeometry();
+    }
+
+    /// <summary>
+    /// The top pole of the unit sphere and rings of vertices below it, evenly spaced down to the polar
+    /// angle of the last, joined into triangles; returns the index of the last ring's first vertex.
+    /// </summary>
+    private int PoleAndRings(int rings, int slices, float lastPolar)
+    {
+        var pole = _positions.Count;
+        Vertex(new Vector3(0f, 0.5f, 0f), Vector3.UnitY);
+        for (var ring = 1; ring <= rings; ring++)
+        {
+            var polar = lastPolar * ring / rings;
+            for (var slice = 0; slice < slices; slice++)
+            {
+                var azimuth = MathF.Tau * slice / slices;
+                var normal = new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Sin(azimuth));
+                Vertex(normal * 0.5f, normal);
+            }
+        }
+
+        int At(int ring, int slice) => pole + 1 + ((ring - 1) * slices) + (slice % slices);
+        for (var slice = 0; slice < slices; slice++)
+        {
+            Triangle(pole, At(1, slice), At(1, slice + 1));
+            for (var ring = 1; ring < rings; ring++)
+            {
+                Triangle(At(ring, slice), At(ring + 1, slice), At(ring, slice + 1));
+                Triangle(At(ring, slice + 1), At(ring + 1, slice), At(ring + 1, slice + 1));
+            }
+        }
+
+        return At(rings, 0);
     }
 
     private void Side(int slices)
