@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Game.Characters;
-using Game.Templates;
+using Game.Effects;
 using LineVolley.Desktop.Rendering;
 using LineVolley.Desktop.Rendering.Humanoids;
 using LineVolley.Desktop.Window;
@@ -14,9 +14,9 @@ using LineVolley.Engine.Rendering;
 using LineVolley.Engine.Storage;
 using LineVolley.Engine.UI;
 using Raylib_cs;
+using Transform = LineVolley.Engine.Transform;
 using Color = Raylib_cs.Color;
 using EngineColor = LineVolley.Engine.Color;
-using Transform = LineVolley.Engine.Transform;
 
 namespace LineVolley.Desktop.Gallery;
 

@@ -1,4 +1,3 @@
-using Game.Templates;
 using LineVolley.Engine;
 using LineVolley.Engine.Content;
 

@@ -4,7 +4,7 @@ using FennicGM;
 using FennicGames;
 using FennicNavigation;
 using Game.Flow;
-using Game.Templates;
+using Game.Views;
 using Game.Views.Leaderboard;
 using LineVolley.Engine;
 using LineVolley.Engine.Rendering;

@@ -9,7 +9,7 @@ using LineVolley.Engine.UI;
 using LineVolley.Testing;
 using System.Numerics;
 
-namespace Game.Tests.Scene;
+namespace LineVolley.Game.Tests.Scene;
 
 public sealed class GameSceneTests : IDisposable
 {

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Game.Characters;
+using Game.Characters.Enemies;
+using Game.Levels;
+using LineVolley.Engine;
+using LineVolley.Engine.Animation;
+using LineVolley.Engine.Physics;
+using LineVolley.Engine.Rendering;
+
+namespace Game.Levels;
+
+/// <summary>
+/// The recipe of a loaded level: the ground with its props, the boundary triggers, the allies, spawner
+/// points, gathering points, obstacles, danger line, cameras, dolly path and drop-box spots, each with its
+/// look and collider, under a root that carries the <see cref="LevelLayout"/>.
+/// </summary>
+internal static class LevelTemplate
+{
+    private const int MaxCratesPerObstacle = 16;
+
+    /// <summary>The shirts of the allies, in the order the level lists them.</summary>
+    private static readonly Color[] AllyColors =
+    [
+        new(0.25f, 0.5f, 0.95f), new(0.92f, 0.35f, 0.3f), new(0.98f, 0.72f, 0.2f), new(0.25f, 0.72f, 0.62f), new(0.62f, 0.4f, 0.85f),
+    ];
+    public static readonly Color ObstacleColor = new(0.72f, 0.5f, 0.28f);
+    public static readonly Color DangerColor = new(0.95f, 0.3f, 0.25f);
+    private static readonly Color DefaultPathColor = new(0.86f, 0.76f, 0.55f);
+
+    public static Template Create(string resourcePath, LevelDefinition level) => new(resourcePath, root => Build(root, resourcePath, level));
+
+    public static Color SpawnerColor(EnemyType enemy) => enemy switch
+    {
+        EnemyType.Fast => new Color(0.95f, 0.8f, 0.2f),
+        EnemyType.Strong => new Color(0.55f, 0.3f, 0.75f),
+        _ => new Color(0.45f, 0.68f, 0.3f),
+    };
+
+    private static void Build(GameObject root, string resourcePath, LevelDefinition level)
+    {
+        var field = level.Field!;
+        var layout = root.AddComponent<LevelLayout>();
+        root.AddComponent<Game.Flow.LevelBehaviour>();
+        layout.ResourcePath = resourcePath;
+        layout.LevelName = level.Name ?? resourcePath;
+
+        var ground = Part(root.Transform, "Field", new Vector3(0f, 0f, field.Length / 2f));
+        Shape(ground, PrimitiveShape.Plane, new Vector3(field.Width, 1f, field.Length), ToColor(field.GroundColor!)).CastsShadow = false;
+        var path = Part(root.Transform, "Path", new Vector3(0f, 0.01f, field.Length / 2f));
+        Shape(path, PrimitiveShape.Cube, new Vector3(field.Width / 5f, 0.02f, field.Length), field.PathColor is null ? DefaultPathColor : ToColor(field.PathColor)).CastsShadow = false;
+        var props = Part(root.Transform, "Props", Vector3.Zero);
+        foreach (var prop in field.Props!)
+        {
+            var model = Model(Part(props.Transform, prop.Model!, ToVector(prop.Position!)), prop.Model!, ToColor(prop.Color!));
+            model.Transform.Rotation = TurnY(prop.RotationY);
+        }
+
+        var boundaries = Part(root.Transform, LevelLayout.BoundariesName, Vector3.Zero);
+        foreach (var boundary in level.Boundaries!)
+        {
+            var box = Part(boundaries.Transform, "Boundary", ToVector(boundary.Center!)).AddComponent<BoxCollider>();
+            box.Size = ToVector(boundary.Size!);
+            box.IsTrigger = true;
+        }
+
+        var allies = Part(root.Transform, LevelLayout.AlliesName, Vector3.Zero);
+        for (var i = 0; i < level.Allies!.Count; i++)
+        {
+            var body = Part(allies.Transform, "Ally", ToVector(level.Allies[i].Position!));
+            Model(body, ModelIds.Ally, AllyColors[i % AllyColors.Length]);
+            var animator = body.AddComponent<Animator>();
+            animator.Controller = CharacterAnimatorController.Get(root.World);
+
+            // Each ally breathes at its own moment of the idle loop.
+            animator.Play(animator.Controller.DefaultState.FullPathHash, 0, root.World.Random.Value);
+            var capsule = body.AddComponent<CapsuleCollider>();
+            capsule.Radius = 0.4f;
+            capsule.Height = 1.8f;
+            capsule.Center = new Vector3(0f, 0.9f, 0f);
+        }
+
+        var spawners = Part(root.Transform, LevelLayout.SpawnersName, Vector3.Zero);
+        var spawnerPoints = new List<SpawnerPoint>();
+        foreach (var spawner in level.Spawners!)
+        {
+            var enemy = Enum.Parse<EnemyType>(spawner.Enemy!);
+            var position = ToVector(spawner.Position!);
+            Model(Part(spawners.Transform, "Spawner " + enemy, position), ModelIds.Spawner, SpawnerColor(enemy));
+            spawnerPoints.Add(new SpawnerPoint(enemy, position, spawner.Radius));
+        }
+
+        var gathering = Part(root.Transform, LevelLayout.GatheringPointsName, Vector3.Zero);
+        var gatheringPoints = new List<Vector3>();
+        foreach (var point in level.GatheringPoints!)
+        {
+            gatheringPoints.Add(Part(gathering.Transform, "GatheringPoint", ToVector(point)).Transform.Position);
+        }
+
+        var obstacles = Part(root.Transform, LevelLayout.ObstaclesName, Vector3.Zero);
+        var health = new List<int>();
+        foreach (var obstacle in level.Obstacles!)
+        {
+            var body = Part(obstacles.Transform, "Obstacle", ToVector(obstacle.Position!));
+            body.Transform.Rotation = TurnY(obstacle.RotationY);
+            var size = ToVector(obstacle.Size!);
+            Crates(body.Transform, size);
+            var box = body.AddComponent<BoxCollider>();
+            box.Size = size;
+            box.Center = new Vector3(0f, size.Y / 2f, 0f);
+            health.Add(obstacle.Health);
+        }
+
+        var danger = Part(root.Transform, LevelLayout.DangerLineName, new Vector3(0f, 0.02f, level.DangerLine!.Z));
+        Shape(danger, PrimitiveShape.Cube, new Vector3(field.Width, 0.03f, 0.15f), DangerColor).CastsShadow = false;
+        var dangerTrigger = danger.AddComponent<BoxCollider>();
+        dangerTrigger.IsTrigger = true;
+        dangerTrigger.Size = new Vector3(field.Width, 2f, 0.5f);
+        dangerTrigger.Center = new Vector3(0f, 1f, 0f);
+
+        var cameras = level.Cameras!;
+        Viewpoint(root.Transform, LevelLayout.IntroCameraName, cameras.Intro!);
+        var play = Viewpoint(root.Transform, LevelLayout.PlayCameraName, cameras.Play!);
+        var dolly = Part(root.Transform, LevelLayout.DollyPathName, Vector3.Zero);
+        foreach (var point in cameras.DollyPath!)
+        {
+            Part(dolly.Transform, "Waypoint", ToVector(point));
+        }
+
+        var spots = Part(root.Transform, LevelLayout.DropBoxSpotsName, Vector3.Zero);
+        var dropSpots = new List<Vector3>();
+        foreach (var spot in level.DropBoxSpots!)
+        {
+            dropSpots.Add(Part(spots.Transform, "DropBoxSpot", ToVector(spot)).Transform.Position);
+        }
+
+        layout.Spawners = spawnerPoints;
+        layout.GatheringPoints = gatheringPoints;
+        layout.ObstacleHealth = health;
+        layout.DropBoxSpots = dropSpots;
+        layout.PlayCamera = play.Transform;
+        layout.PlayFieldOfView = cameras.Play!.FieldOfView;
+    }
+
+    /// <summary>An obstacle's look: a row of crates across its width, each about as wide as the obstacle is deep.</summary>
+    private static void Crates(Transform obstacle, Vector3 size)
+    {
+        // However thin the obstacle, a row of a few crates, not thousands.
+        var count = Math.Clamp((int)MathF.Round(size.X / size.Z), 1, MaxCratesPerObstacle);
+        var width = size.X / count;
+        for (var i = 0; i < count; i++)
+        {
+            var crate = Part(obstacle, "Look", new Vector3((-size.X / 2f) + (width * (i + 0.5f)), 0f, 0f));
+            crate.Transform.LocalScale = new Vector3(width, size.Y, size.Z);
+            Model(crate, ModelIds.Crate, ObstacleColor);
+        }
+    }
+
+    private static GameObject Viewpoint(Transform parent, string name, CameraDefinition camera)
+    {
+        var view = Part(parent, name, ToVector(camera.Position!));
+        view.Transform.LookAt(ToVector(camera.LookAt!));
+        return view;
+    }
+
+    private static GameObject Part(Transform parent, string name, Vector3 localPosition)
+    {
+        var part = GameObject.CreateChild(parent, name);
+        part.Transform.LocalPosition = localPosition;
+        return part;
+    }
+
+    private static ShapeRenderer Shape(GameObject owner, PrimitiveShape shape, Vector3 size, Color color)
+    {
+        var renderer = owner.AddComponent<ShapeRenderer>();
+        renderer.Shape = shape;
+        renderer.Size = size;
+        renderer.Color = color;
+        return renderer;
+    }
+
+    private static ModelRenderer Model(GameObject owner, string modelId, Color color)
+    {
+        var renderer = owner.AddComponent<ModelRenderer>();
+        renderer.ModelId = modelId;
+        renderer.Color = color;
+        return renderer;
+    }
+
+    private static Quaternion TurnY(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+
+    private static Vector3 ToVector(float[] value) => new(value[0], value[1], value[2]);
+
+    private static Color ToColor(float[] value) => new(value[0], value[1], value[2], value.Length > 3 ? value[3] : 1f);
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using FennicNavigation;
+using Game.Views;
+using Game.Views.Leaderboard;
+using LineVolley.Engine;
+using LineVolley.Engine.UI;
+
+namespace Game.Views;
+
+/// <summary>The recipes of the loading, in-game and result panels.</summary>
+public static class GamePanelTemplates
+{
+    public static readonly Color LoadingBackdrop = new(0.16f, 0.42f, 0.86f);
+
+    private const int FlyingCoinCount = 8;
+
+    public static Template Loading { get; } = new(GameContentTypes.LoadingPanel, BuildLoading);
+
+    public static Template InGame { get; } = new(GameContentTypes.InGamePanel, BuildInGame);
+
+    public static Template GameOver { get; } = new(GameContentTypes.GameOverPanel, BuildGameOver);
+
+    public static LoadingPanel PlaceLoading(PanelManager manager, Transform root) =>
+        ViewPlacement.Place<LoadingPanel>(Loading, manager, root, GameContentTypes.LoadingPanel);
+
+    public static InGamePanel PlaceInGame(PanelManager manager, Transform root) =>
+        ViewPlacement.Place<InGamePanel>(InGame, manager, root, GameContentTypes.InGamePanel);
+
+    /// <summary>Places the result panel; with leaderboard content it shows the leaderboard instead of the emoji.</summary>
+    public static GameOverPanel PlaceGameOver(PanelManager manager, Transform root, LeaderboardContent? leaderboard, bool adsAvailable)
+    {
+        var panel = ViewPlacement.Place<GameOverPanel>(GameOver, manager, root, GameContentTypes.GameOverPanel);
+        panel.AdsAvailable = adsAvailable;
+        panel.EmojiArea!.GameObject.SetActive(false);
+        if (leaderboard is not null)
+        {
+            panel.LeaderboardTableElement = LeaderboardTemplate.Build(panel.TopArea!.Transform, leaderboard);
+        }
+
+        return panel;
+    }
+
+    private static void BuildLoading(GameObject root)
+    {
+        UiParts.Fill(root.AddComponent<RectTransform>());
+        UiParts.Backdrop(root.Transform, "Backdrop", LoadingBackdrop);
+        UiParts.Label(root.Transform, "Title", "LineVolley", 150f, new Vector2(0f, 500f), new Vector2(980f, 240f));
+        UiParts.Label(root.Transform, "Loading", "Loading…", 72f, new Vector2(0f, -700f), new Vector2(900f, 110f));
+        root.AddComponent<LoadingPanel>();
+        root.SetActive(false);
+    }
+
+    private static void BuildInGame(GameObject root)
+    {
+        UiParts.Fill(root.AddComponent<RectTransform>());
+        var level = UiParts.Label(root.Transform, "LevelText", "LEVEL 1", 90f, new Vector2(0f, 1000f), new Vector2(800f, 140f));
+        var coins = UiParts.Image(root.Transform, "CoinBar", SpriteIds.Panel, new Vector2(330f, 1120f), new Vector2(380f, 120f));
+        coins.Color = new Color(0.1f, 0.16f, 0.3f, 0.6f);
+        UiParts.Image(coins.Transform, "CoinIcon", SpriteIds.Coin, new Vector2(-120f, 0f), new Vector2(90f, 90f));
+        CoinCounter(root.Transform);
+        root.AddComponent<InGamePanel>().LevelText = level;
+        root.SetActive(false);
+    }
+
+    /// <summary>The coin counter at the top right; returns its coin icon, which flying coins aim at.</summary>
+    private static Transform CoinCounter(Transform parent)
+    {
+        var coins = UiParts.Image(parent, "CoinBar", SpriteIds.Panel, new Vector2(330f, 1120f), new Vector2(380f, 120f));
+        coins.Color = new Color(0.1f, 0.16f, 0.3f, 0.6f);
+        var icon = UiParts.Image(coins.Transform, "CoinIcon", SpriteIds.Coin, new Vector2(-120f, 0f), new Vector2(90f, 90f));
+        var counter = coins.GameObject.AddComponent<CurrencyElement>();
+        counter.CurrencyText = UiParts.Label(coins.Transform, "CoinText", "0", 64f, new Vector2(50f, 0f), new Vector2(240f, 100f));
+        counter.CoinContainer = coins.RectTransform;
+        return icon.Transform;
+    }
+
+    private static MovingCoinAnimator MovingCoins(Transform parent, Transform counterIcon)
+    {
+        var flight = UiParts.Rect(parent, "MovingCoins", Vector2.Zero, new Vector2(100f, 100f));
+        var animator = flight.GameObject.AddComponent<MovingCoinAnimator>();
+        for (var i = 0; i < FlyingCoinCount; i++)
+        {
+            var coin = UiParts.Image(flight.Transform, "Coin", SpriteIds.Coin, Vector2.Zero, new Vector2(90f, 90f));
+            coin.RaycastTarget = false;
+            coin.GameObject.SetActive(false);
+            animator.Coins.Add(coin.GameObject);
+        }
+
+        animator.TargetPosition = counterIcon;
+        return animator;
+    }
+
+    private static void BuildGameOver(GameObject root)
+    {
+        UiParts.Fill(root.AddComponent<RectTransform>());
+        UiParts.Backdrop(root.Transform, "Backdrop", new Color(0f, 0f, 0f, 0.6f));
+        var frame = UiParts.Image(root.Transform, "Frame", SpriteIds.Panel, Vector2.Zero, new Vector2(960f, 1500f));
+        frame.Color = LoadingBackdrop;
+        var panel = root.AddComponent<GameOverPanel>();
+        panel.TopArea = UiParts.Rect(frame.Transform, "TopArea", new Vector2(0f, GameOverPanel.RaisedTopAreaY), new Vector2(960f, 900f));
+        panel.LevelCompleteMessage = UiParts.Label(panel.TopArea.Transform, "Message", "", 90f, new Vector2(0f, 560f), new Vector2(900f, 260f));
+        panel.LevelCompleteMessage.Wrap = true;
+        panel.EmojiArea = UiParts.Rect(panel.TopArea.Transform, "EmojiArea", new Vector2(0f, 50f), new Vector2(420f, 420f));
+        var spin = UiParts.Image(panel.EmojiArea.Transform, "EmojiBackground", SpriteIds.Panel, Vector2.Zero, new Vector2(400f, 400f));
+        spin.Color = new Color(1f, 0.85f, 0.3f, 0.5f);
+        panel.EmojiBackground = spin.GameObject;
+        panel.EmojiImage = UiParts.Image(panel.EmojiArea.Transform, "Emoji", SpriteIds.EmojiHappy, Vector2.Zero, new Vector2(320f, 320f));
+
+        var group = new GameOverRewardGroup { GroupMainObject = UiParts.Rect(frame.Transform, "Reward", new Vector2(0f, -380f), new Vector2(900f, 500f)).GameObject };
+        group.EarnedAmountArea = UiParts.Rect(group.GroupMainObject.Transform, "EarnedAmount", new Vector2(0f, 60f), new Vector2(600f, 140f));
+        group.InitialCoinTransform = UiParts.Image(group.EarnedAmountArea.Transform, "CoinIcon", SpriteIds.Coin, new Vector2(-150f, 0f), new Vector2(110f, 110f)).RectTransform;
+        group.EarnedAmountText = UiParts.Label(group.EarnedAmountArea.Transform, "Earned", "", 90f, new Vector2(60f, 0f), new Vector2(400f, 140f));
+        group.ClaimButton = UiParts.Button(group.GroupMainObject.Transform, "ClaimButton", SpriteIds.Button, new Vector2(0f, -140f), new Vector2(560f, 180f));
+        ((Image)group.ClaimButton.TargetGraphic!).Color = UiColors.Accent;
+        UiParts.Label(group.ClaimButton.Transform, "Text", "CLAIM", 80f, Vector2.Zero, new Vector2(500f, 150f));
+        group.GroupMainObject.SetActive(false);
+        panel.UiGroupWithNoAd = group;
+
+        var reject = UiParts.Button(frame.Transform, "RejectButton", SpriteIds.Button, new Vector2(0f, -680f), new Vector2(420f, 110f));
+        ((Image)reject.TargetGraphic!).Color = UiColors.TrackOff;
+        UiParts.Label(reject.Transform, "Text", "NO, THANKS", 50f, Vector2.Zero, new Vector2(400f, 100f));
+        reject.GameObject.SetActive(false);
+        panel.RejectButton = reject;
+
+        var counterIcon = CoinCounter(root.Transform);
+        panel.CurrencyElement = counterIcon.Parent!.GameObject.GetComponent<RectTransform>();
+        panel.MovingCoin = MovingCoins(root.Transform, counterIcon);
+        root.SetActive(false);
+    }
+}
