@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Globalization;
+using LineVolley.Engine;
 using LineVolley.Engine.Storage;
 using LineVolley.Engine.Tests.StoreWriter;
 
@@ -22,7 +22,7 @@ for (var i = 0; i < StoreWriterLayout.FillerCount; i++)
     store.SetString(StoreWriterLayout.FillerKey(i), filler);
 }
 
-var clock = Stopwatch.StartNew();
+var clock = new RealTimer();
 var counter = store.GetInt(StoreWriterLayout.CounterKey);
 while (clock.Elapsed < limit)
 {

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using System.Numerics;
 using LineVolley.Engine;
 using LineVolley.Engine.Routines;
@@ -50,15 +49,15 @@ public static class FrameCostBenchmark
         }
 
         var bytes = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
+        var clock = new RealTimer();
         for (var i = 0; i < MeasuredFrames; i++)
         {
             world.Tick(1.0 / 60.0);
         }
 
-        clock.Stop();
+        var elapsed = clock.Elapsed;
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        return (clock.Elapsed.TotalMicroseconds / MeasuredFrames, (double)bytes / MeasuredFrames);
+        return (elapsed.TotalMicroseconds / MeasuredFrames, (double)bytes / MeasuredFrames);
     }
 
     private static IEnumerator Loop(object? wait)

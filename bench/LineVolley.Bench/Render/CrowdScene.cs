@@ -27,7 +27,7 @@ public static class CrowdScene
 
     public static void Build(World world, int humanoids, int bullets, int particles)
     {
-        var random = new Random(1);
+        var random = new GameRandom(1);
         var camera = new GameObject("Main camera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = new Vector3(0f, 13f, -9f);
         camera.AddComponent<Camera>().FieldOfView = 55f;
@@ -47,12 +47,12 @@ public static class CrowdScene
         for (var i = 0; i < humanoids; i++)
         {
             var body = new GameObject("Humanoid");
-            body.Transform.LocalPosition = new Vector3((random.NextSingle() - 0.5f) * 13f, 0f, Walker.NearEnd + (random.NextSingle() * (Walker.FarEnd - Walker.NearEnd)));
+            body.Transform.LocalPosition = new Vector3((random.Value - 0.5f) * 13f, 0f, Walker.NearEnd + (random.Value * (Walker.FarEnd - Walker.NearEnd)));
             body.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-            body.AddComponent<Walker>().Speed = 0.8f + (random.NextSingle() * 0.8f);
+            body.AddComponent<Walker>().Speed = 0.8f + (random.Value * 0.8f);
             var animator = body.AddComponent<Animator>();
             animator.Controller = controller;
-            animator.Play(Walks[i % Walks.Length], 0, random.NextSingle());
+            animator.Play(Walks[i % Walks.Length], 0, random.Value);
             var model = body.AddComponent<ModelRenderer>();
             model.ModelId = Looks[i % Looks.Length];
             model.Color = Shirts[i % Shirts.Length];
@@ -64,13 +64,13 @@ public static class CrowdScene
             var bullet = new GameObject("Bullet").AddComponent<ModelRenderer>();
             bullet.ModelId = ModelIds.Bullet;
             bullet.CastsShadow = false;
-            bullet.Transform.Position = new Vector3((random.NextSingle() - 0.5f) * 12f, 0.9f, random.NextSingle() * Walker.FarEnd);
-            swarm.AddBullet(bullet.Transform, new Vector3(0f, 0f, 18f + (random.NextSingle() * 6f)));
+            bullet.Transform.Position = new Vector3((random.Value - 0.5f) * 12f, 0.9f, random.Value * Walker.FarEnd);
+            swarm.AddBullet(bullet.Transform, new Vector3(0f, 0f, 18f + (random.Value * 6f)));
         }
 
         for (var i = 0; i < particles / ParticlesPerEmitter; i++)
         {
-            Emitter(i, new Vector3((random.NextSingle() - 0.5f) * 12f, 0.3f, random.NextSingle() * Walker.FarEnd));
+            Emitter(i, new Vector3((random.Value - 0.5f) * 12f, 0.3f, random.Value * Walker.FarEnd));
         }
     }
 

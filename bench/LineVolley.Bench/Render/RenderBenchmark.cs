@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Runtime;
 using LineVolley.Desktop.Rendering;
@@ -103,13 +102,13 @@ public static class RenderBenchmark
         var times = new double[frames];
         for (var i = -WarmupFrames; i < frames; i++)
         {
-            var start = Stopwatch.GetTimestamp();
+            var frame = new RealTimer();
             world.Update(Step);
             draw();
             world.EndFrame();
             if (i >= 0)
             {
-                times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                times[i] = frame.Elapsed.TotalMilliseconds;
             }
         }
 

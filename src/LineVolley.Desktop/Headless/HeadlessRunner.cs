@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using LineVolley.Engine;
 
 namespace LineVolley.Desktop.Headless;
@@ -15,7 +14,7 @@ public sealed class HeadlessRunner(World world, HostSettings settings)
     {
         var step = (double)world.Clock.FixedDeltaTime;
         var frameLimit = settings.FrameLimit(step);
-        var clock = Stopwatch.StartNew();
+        var clock = new RealTimer();
         while (!cancellation.IsCancellationRequested && !world.Application.IsQuitRequested && FramesRun < frameLimit)
         {
             world.Tick(step);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime;
 using LineVolley.Desktop.Audio;
 using LineVolley.Desktop.Input;
@@ -40,7 +39,7 @@ public sealed class WindowRunner(World world, HostSettings settings, string data
         using var renderer = new FrameRenderer(world);
         var input = new InputPump(world);
         var frameLimit = settings.Frames ?? long.MaxValue;
-        var clock = Stopwatch.StartNew();
+        var clock = new RealTimer();
         var last = clock.Elapsed;
         while (!cancellation.IsCancellationRequested && !world.Application.IsQuitRequested && FramesRun < frameLimit && !SecondsDone()
             && !Raylib.WindowShouldClose())
@@ -50,7 +49,7 @@ public sealed class WindowRunner(World world, HostSettings settings, string data
                 GameWindow.ToggleFullscreen();
             }
 
-            var capture = Raylib.IsKeyPressed(KeyboardKey.F12) ? ScreenshotFiles.Next(dataFolder, DateTime.Now) : null;
+            var capture = Raylib.IsKeyPressed(KeyboardKey.F12) ? ScreenshotFiles.Next(dataFolder, world.WallClock.UtcNow.ToLocalTime()) : null;
             ReportWindowState();
             UpdateView();
             renderer.Scale.Follow(_view.Width, _view.Height);

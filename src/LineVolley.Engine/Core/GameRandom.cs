@@ -17,6 +17,9 @@ public sealed class GameRandom
 
     public int Seed { get; private set; }
 
+    /// <summary>A seed that differs from run to run, for a world built without one.</summary>
+    public static int NewSeed() => Random.Shared.Next();
+
     public void Reseed(int seed)
     {
         Seed = seed;

@@ -45,7 +45,7 @@ public sealed partial class World : IDisposable
         }
 
         Clock = new WorldClock();
-        Random = new GameRandom(options.Seed ?? System.Random.Shared.Next());
+        Random = new GameRandom(options.Seed ?? GameRandom.NewSeed());
         WallClock = options.WallClock;
         Preferences = options.Preferences;
         Application = new ApplicationServices(options.App, options.DataFolder);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using LineVolley.Engine;
 
 namespace LineVolley.Desktop.Tests.Window;
 
@@ -105,7 +106,7 @@ public sealed class XvfbDisplay : IDisposable
 
     private static bool WaitForSocket(int number, Process server)
     {
-        var clock = Stopwatch.StartNew();
+        var clock = new RealTimer();
         while (clock.Elapsed < TimeSpan.FromSeconds(10))
         {
             if (server.HasExited)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using LineVolley.Engine.Net;
 using LineVolley.Testing;
 
@@ -12,16 +11,16 @@ public class HttpWebTransportTimeoutTests
         using var server = LoopbackHttpServer.Start();
         server.NeverAnswer("/tracker/initialize");
         using var transport = new HttpWebTransport();
-        var clock = Stopwatch.StartNew();
+        var clock = new RealTimer();
 
         var response = await TransportCall.SendAsync(transport, server.UrlFor("/tracker/initialize"), timeoutSeconds: 1);
 
-        clock.Stop();
+        var elapsed = clock.Elapsed;
         Assert.Equal(WebOutcome.TimedOut, response.Outcome);
         Assert.True(response.TimedOut);
         Assert.Equal(0, response.StatusCode);
         Assert.NotEmpty(response.Error);
-        Assert.InRange(clock.Elapsed.TotalSeconds, 0.9, 3.0);
+        Assert.InRange(elapsed.TotalSeconds, 0.9, 3.0);
         Assert.Equal(1, server.RequestCount);
     }
 

@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using FennicGames;
 using FennicGM;
+using LineVolley.Engine;
 using LineVolley.Engine.Net;
 using LineVolley.Engine.Platform;
 using LineVolley.Engine.Storage;
@@ -69,7 +69,7 @@ internal sealed class GmHarness : IDisposable
     public bool Pump(Func<bool> condition, TimeSpan? wallLimit = null)
     {
         var limit = wallLimit ?? WallLimit;
-        var clock = Stopwatch.StartNew();
+        var clock = new RealTimer();
         while (!condition())
         {
             if (clock.Elapsed > limit)

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
+using LineVolley.Engine;
 
 namespace LineVolley.Testing;
 
@@ -16,7 +17,7 @@ internal static class LoopbackCertificate
         request.CertificateExtensions.Add(names.Build());
         request.CertificateExtensions.Add(new X509EnhancedKeyUsageExtension([new Oid("1.3.6.1.5.5.7.3.1")], critical: false));
 
-        var now = DateTimeOffset.UtcNow;
+        var now = new DateTimeOffset(SystemWallClock.Instance.UtcNow);
         using var created = request.CreateSelfSigned(now.AddDays(-1), now.AddDays(1));
 
         // Round-trip through PKCS#12 so the private key is usable by SslStream on every platform.

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using System.Security.Cryptography.X509Certificates;
+using LineVolley.Engine;
 
 namespace LineVolley.Testing;
 
@@ -106,12 +107,12 @@ public sealed class LoopbackHttpServer : IDisposable
     /// <summary>Waits until at least <paramref name="count"/> requests have been received; false on time-out.</summary>
     public bool WaitForRequests(int count, TimeSpan timeout)
     {
-        var deadline = DateTime.UtcNow + timeout;
+        var waited = new RealTimer();
         lock (_recordGate)
         {
             while (_requestCount < count)
             {
-                var remaining = deadline - DateTime.UtcNow;
+                var remaining = timeout - waited.Elapsed;
                 if (remaining <= TimeSpan.Zero)
                 {
                     return false;

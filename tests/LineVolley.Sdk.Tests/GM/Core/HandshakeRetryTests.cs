@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using FennicGM;
+using LineVolley.Engine;
 using LineVolley.Engine.Platform;
 
 namespace LineVolley.Sdk.Tests.GM;
@@ -24,7 +24,7 @@ public sealed class HandshakeRetryTests
         for (var attempt = 1; attempt <= 2; attempt++)
         {
             Assert.True(gm.Pump(() => gm.Server.RequestCount == attempt));
-            var clock = Stopwatch.StartNew();
+            var clock = new RealTimer();
             Assert.True(gm.Pump(() => FenGm.Status == FenGm.InitializationStatus.Failed && gm.Test.World.Web.InFlightCount == 0));
             waits.Add(clock.Elapsed.TotalSeconds);
             if (attempt == 1)
