@@ -5,7 +5,7 @@ namespace Game.Content;
 /// <summary>Reads the string constants of an id class in the order they are written, so each set of ids is written once.</summary>
 internal static class IdConstants
 {
-    public static string[] Of(Type ids)
+    public static IReadOnlyList<string> Of(Type ids)
     {
         var fields = ids.GetFields(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly);
 
@@ -20,6 +20,6 @@ internal static class IdConstants
             }
         }
 
-        return [.. values];
+        return values.AsReadOnly();
     }
 }
