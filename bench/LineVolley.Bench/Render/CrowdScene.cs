@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Characters;
+using Game.Content;
 using LineVolley.Engine;
 using LineVolley.Engine.Animation;
 using LineVolley.Engine.Effects;
@@ -18,7 +19,7 @@ public static class CrowdScene
 
     private static readonly Color Grass = new(0.42f, 0.74f, 0.36f);
     private static readonly string[] Looks = [ModelIds.Zombie, ModelIds.ZombieFast, ModelIds.Zombie, ModelIds.ZombieStrong, ModelIds.Ally];
-    private static readonly string[] Walks = ["Moving", "MovingInjured", "MovingDrunk"];
+    private static readonly string[] Walks = [CharacterAnimatorStates.Moving, CharacterAnimatorStates.MovingInjured, CharacterAnimatorStates.MovingDrunk];
 
     private static readonly Color[] Shirts =
     [

@@ -1,4 +1,4 @@
-using LineVolley.Engine.Audio;
+using Game.Content;
 using LineVolley.Engine.Platform;
 using Raylib_cs;
 
@@ -36,7 +36,11 @@ public sealed unsafe class DeviceSoundOutput : ISoundOutput, IDisposable
         output.IsReady = true;
         foreach (var id in SoundIds.All)
         {
-            output._effects[id] = Load(SoundSynthesizer.Synthesize(id)!);
+            // An effect the synthesizer lacks is left out: asking for it is reported and ignored, not a crash at start.
+            if (SoundSynthesizer.Synthesize(id) is { } samples)
+            {
+                output._effects[id] = Load(samples);
+            }
         }
 
         return output;

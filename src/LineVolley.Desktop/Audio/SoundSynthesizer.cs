@@ -1,4 +1,4 @@
-using LineVolley.Engine.Audio;
+using Game.Content;
 
 namespace LineVolley.Desktop.Audio;
 

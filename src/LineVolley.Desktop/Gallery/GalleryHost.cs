@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Game.Characters;
+using Game.Content;
 using Game.Effects;
+using Game.Views.Leaderboard;
 using LineVolley.Desktop.Rendering;
 using LineVolley.Desktop.Rendering.Humanoids;
 using LineVolley.Desktop.Window;
@@ -12,7 +14,6 @@ using LineVolley.Engine.Json;
 using LineVolley.Engine.Platform;
 using LineVolley.Engine.Rendering;
 using LineVolley.Engine.Storage;
-using LineVolley.Engine.UI;
 using Raylib_cs;
 using Transform = LineVolley.Engine.Transform;
 using Color = Raylib_cs.Color;
@@ -21,9 +22,10 @@ using EngineColor = LineVolley.Engine.Color;
 namespace LineVolley.Desktop.Gallery;
 
 /// <summary>
-/// Draws every model in every pose, the particle effects and every sprite into contact sheets in a folder, offscreen, with
-/// an index of what each cell shows: the art at a glance, and a check that every id the game can name
-/// is one the host draws (an id it does not know fails the run).
+/// Draws every model in every state of the game's character animator, the particle effects and every sprite (the
+/// leaderboard's flags included) into contact sheets in a folder, offscreen, with an index of what each cell shows: the
+/// art at a glance, and a check that every id and state the game can name is one the host draws (one it does not know
+/// fails the run).
 /// </summary>
 public static class GalleryHost
 {
@@ -81,11 +83,11 @@ public static class GalleryHost
         using var world = new World(new WorldOptions { Preferences = new MemoryPreferenceStore(), Seed = 1 });
         var unknown = new List<string>();
         var cells = new List<GalleryCell>();
-        var saved = DrawModels(world, folder, unknown, cells) & DrawEffects(world, folder, cells) & DrawSprites(folder, unknown, cells);
+        var saved = DrawModels(world, folder, unknown, cells) & DrawEffects(world, folder, cells) & DrawSprites(world, folder, unknown, cells);
         File.WriteAllText(Path.Combine(folder, IndexFile), JsonRecord.ToJson(cells));
-        foreach (var id in unknown)
+        foreach (var what in unknown)
         {
-            EngineLog.Error($"The gallery met the id '{id}', which the desktop host does not draw.");
+            EngineLog.Error($"The gallery met {what}, which the desktop host does not draw.");
         }
 
         return saved && unknown.Count == 0 ? 0 : 2;
@@ -101,7 +103,15 @@ public static class GalleryHost
         var count = 0;
         foreach (var id in ModelIds.All)
         {
-            count += ModelIds.IsHumanoid(id) ? HumanoidPoses.States.Count + 1 : 1;
+            count += ModelIds.IsHumanoid(id) ? controller.States.Count + 1 : 1;
+        }
+
+        foreach (var state in controller.States)
+        {
+            if (!HumanoidPoses.HasPose(state.Name))
+            {
+                unknown.Add($"the animator state '{state.Name}'");
+            }
         }
 
         using var sheet = new GallerySheet(ModelSheet, count);
@@ -111,9 +121,9 @@ public static class GalleryHost
         {
             foreach (var id in ModelIds.All)
             {
-                if (!ModelIds.IsHumanoid(id) && !models.IsKnown(id))
+                if (ModelIds.IsHumanoid(id) ? HumanoidLooks.For(id) is null : !models.IsKnown(id))
                 {
-                    unknown.Add(id);
+                    unknown.Add($"the model '{id}'");
                 }
 
                 var model = new GameObject(id).AddComponent<ModelRenderer>();
@@ -127,11 +137,11 @@ public static class GalleryHost
                     var animator = model.GameObject.AddComponent<Animator>();
                     animator.Controller = controller;
                     var height = 1.9f * (HumanoidLooks.For(id)?.Scale ?? 1f);
-                    foreach (var state in HumanoidPoses.States)
+                    foreach (var state in controller.States)
                     {
-                        animator.Play(state, 0, state == HumanoidPoses.Death ? 0.6f : ShownTime);
+                        animator.Play(state.Name, 0, state.Name == CharacterAnimatorStates.Death ? 0.6f : ShownTime);
                         Frame(camera.Transform, new Vector3(0f, height * 0.5f, 0f), height * 0.62f, elevation: 0.3f);
-                        Draw(world, scene, picture, sheet, id, state);
+                        Draw(world, scene, picture, sheet, id, state.Name);
                     }
 
                     animator.Enabled = false;
@@ -190,16 +200,17 @@ public static class GalleryHost
         return sheet.Save(folder);
     }
 
-    private static bool DrawSprites(string folder, List<string> unknown, List<GalleryCell> cells)
+    private static bool DrawSprites(World world, string folder, List<string> unknown, List<GalleryCell> cells)
     {
         var painter = new SpritePainter();
-        using var sheet = new GallerySheet(SpriteSheet, SpriteIds.All.Count);
+        var ids = SpritesToDraw(world);
+        using var sheet = new GallerySheet(SpriteSheet, ids.Count);
         const float Inset = 24f;
-        foreach (var id in SpriteIds.All)
+        foreach (var id in ids)
         {
             if (!SpritePainter.IsKnown(id))
             {
-                unknown.Add(id);
+                unknown.Add($"the sprite '{id}'");
             }
 
             var (x, y) = sheet.NextCell;
@@ -215,6 +226,22 @@ public static class GalleryHost
 
         cells.AddRange(sheet.Cells);
         return sheet.Save(folder);
+    }
+
+    /// <summary>The game's sprite ids, then the flags its leaderboard content names.</summary>
+    private static List<string> SpritesToDraw(World world)
+    {
+        var leaderboard = LeaderboardContent.Load(world.Resources);
+        var ids = new List<string>(SpriteIds.All);
+        foreach (var flag in leaderboard.Flags.Values.Append(leaderboard.DefaultFlag))
+        {
+            if (!ids.Contains(flag))
+            {
+                ids.Add(flag);
+            }
+        }
+
+        return ids;
     }
 
     /// <summary>The colour a level or a template would typically give the model; white shows a model as designed.</summary>

@@ -6,12 +6,9 @@ namespace LineVolley.Engine.Platform;
 /// </summary>
 public sealed class Display
 {
-    public const int DefaultWidth = 1125;
-    public const int DefaultHeight = 2436;
+    public int Width { get; private set; } = ReferenceScreen.Width;
 
-    public int Width { get; private set; } = DefaultWidth;
-
-    public int Height { get; private set; } = DefaultHeight;
+    public int Height { get; private set; } = ReferenceScreen.Height;
 
     public bool IsFullScreen { get; private set; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LineVolley.Engine.Platform;
 
 namespace LineVolley.Engine.UI;
 
@@ -10,8 +11,6 @@ namespace LineVolley.Engine.UI;
 /// </summary>
 public sealed class UiSystem
 {
-    public const int DefaultScreenWidth = 1125;
-    public const int DefaultScreenHeight = 2436;
     public const float DefaultDpi = 96f;
 
     private readonly List<Canvas> _canvases = [];
@@ -27,9 +26,9 @@ public sealed class UiSystem
 
     public World World { get; }
 
-    public int ScreenWidth { get; private set; } = DefaultScreenWidth;
+    public int ScreenWidth { get; private set; } = ReferenceScreen.Width;
 
-    public int ScreenHeight { get; private set; } = DefaultScreenHeight;
+    public int ScreenHeight { get; private set; } = ReferenceScreen.Height;
 
     public Vector2 ScreenSize => new(ScreenWidth, ScreenHeight);
 

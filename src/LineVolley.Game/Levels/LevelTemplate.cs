@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Characters;
 using Game.Characters.Enemies;
+using Game.Content;
 using Game.Levels;
 using LineVolley.Engine;
 using LineVolley.Engine.Animation;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Game.Characters.Enemies;
+using Game.Content;
 using LineVolley.Engine.Content;
-using LineVolley.Engine.Rendering;
 
 namespace Game.Levels;
 

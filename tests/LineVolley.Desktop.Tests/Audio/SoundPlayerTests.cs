@@ -1,3 +1,4 @@
+using Game.Content;
 using LineVolley.Desktop.Audio;
 using LineVolley.Engine.Audio;
 using LineVolley.Engine.Platform;

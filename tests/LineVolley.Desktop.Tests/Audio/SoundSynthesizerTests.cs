@@ -1,5 +1,5 @@
+using Game.Content;
 using LineVolley.Desktop.Audio;
-using LineVolley.Engine.Audio;
 
 namespace LineVolley.Desktop.Tests.Audio;
 

@@ -1,9 +1,11 @@
 using System.Text.Json;
+using Game.Characters;
+using Game.Content;
+using Game.Views.Leaderboard;
 using LineVolley.Desktop.Gallery;
-using LineVolley.Desktop.Rendering.Humanoids;
 using LineVolley.Desktop.Tests.Window;
-using LineVolley.Engine.Rendering;
-using LineVolley.Engine.UI;
+using LineVolley.Engine.Animation;
+using LineVolley.Engine.Content;
 
 namespace LineVolley.Desktop.Tests.Gallery;
 
@@ -60,12 +62,15 @@ public sealed class GalleryTests : IClassFixture<XvfbDisplay>, IDisposable
 
     private static List<(string, string, string)> Expected()
     {
+        var resources = new ResourceLoader(ResourceLoader.DefaultRoot);
+        var states = AnimatorController.Load(resources, CharacterAnimatorController.ResourcePath).States;
+        var leaderboard = LeaderboardContent.Load(resources);
         var expected = new List<(string, string, string)>();
         foreach (var id in ModelIds.All)
         {
             if (ModelIds.IsHumanoid(id))
             {
-                expected.AddRange(HumanoidPoses.States.Select(state => (GalleryHost.ModelSheet, id, state)));
+                expected.AddRange(states.Select(state => (GalleryHost.ModelSheet, id, state.Name)));
                 expected.Add((GalleryHost.ModelSheet, id, GalleryHost.RagdollPose));
             }
             else
@@ -76,6 +81,7 @@ public sealed class GalleryTests : IClassFixture<XvfbDisplay>, IDisposable
 
         expected.AddRange(GalleryHost.EffectMoments.Select(moment => (GalleryHost.EffectSheet, moment.Name, moment.Seconds.ToString("0.00 s", System.Globalization.CultureInfo.InvariantCulture))));
         expected.AddRange(SpriteIds.All.Select(id => (GalleryHost.SpriteSheet, id, string.Empty)));
+        expected.AddRange(leaderboard.Flags.Values.Append(leaderboard.DefaultFlag).Distinct().Select(flag => (GalleryHost.SpriteSheet, flag, string.Empty)));
         return expected;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Content;
 using Game.Flow;
 using Game.Levels;
 using LineVolley.Engine;

@@ -1,6 +1,6 @@
 using FennicNavigation;
 using LineVolley.Engine;
-using LineVolley.Engine.UI;
+using LineVolley.Engine.Platform;
 using LineVolley.Testing;
 
 namespace LineVolley.Game.Tests.Views;
@@ -11,9 +11,9 @@ internal sealed class NavScene
     public NavScene(TestWorld test)
     {
         var canvas = UiFixture.Canvas(test.World);
-        Panels = UiFixture.Box(canvas.Transform, "Panels", 0f, 0f, UiSystem.DefaultScreenWidth, UiSystem.DefaultScreenHeight).GameObject.AddComponent<PanelManager>();
-        PopupRoot = UiFixture.Box(canvas.Transform, "Popups", 0f, 0f, UiSystem.DefaultScreenWidth, UiSystem.DefaultScreenHeight).Transform;
-        OverlayRoot = UiFixture.Box(canvas.Transform, "Overlays", 0f, 0f, UiSystem.DefaultScreenWidth, UiSystem.DefaultScreenHeight).Transform;
+        Panels = UiFixture.Box(canvas.Transform, "Panels", 0f, 0f, ReferenceScreen.Width, ReferenceScreen.Height).GameObject.AddComponent<PanelManager>();
+        PopupRoot = UiFixture.Box(canvas.Transform, "Popups", 0f, 0f, ReferenceScreen.Width, ReferenceScreen.Height).Transform;
+        OverlayRoot = UiFixture.Box(canvas.Transform, "Overlays", 0f, 0f, ReferenceScreen.Width, ReferenceScreen.Height).Transform;
         Popups = PopupRoot.GameObject.AddComponent<PopupManager>();
         Overlays = OverlayRoot.GameObject.AddComponent<OverlayManager>();
     }

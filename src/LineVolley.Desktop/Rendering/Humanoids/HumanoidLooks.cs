@@ -1,5 +1,5 @@
 using System.Numerics;
-using LineVolley.Engine.Rendering;
+using Game.Content;
 
 namespace LineVolley.Desktop.Rendering.Humanoids;
 

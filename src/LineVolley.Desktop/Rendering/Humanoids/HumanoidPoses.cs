@@ -1,26 +1,16 @@
 using LineVolley.Engine.Animation;
 using Limb = LineVolley.Desktop.Rendering.Humanoids.HumanoidLimb;
+using State = Game.Characters.CharacterAnimatorStates;
 
 namespace LineVolley.Desktop.Rendering.Humanoids;
 
 /// <summary>
-/// The procedural animation of the humanoid states: idle, three walks, the zombie's attack and
-/// climb, death, and the loose ragdoll. A pose is a function of the state and its normalised time, so
-/// every character that plays the same state at the same time stands the same way.
+/// The procedural animation of the states of the game's character animator: idle, three walks, the
+/// zombie's attack and climb, death, and the loose ragdoll. A pose is a function of the state and its
+/// normalised time, so every character that plays the same state at the same time stands the same way.
 /// </summary>
 public static class HumanoidPoses
 {
-    public const string Idle = "Idle";
-    public const string Moving = "Moving";
-    public const string MovingInjured = "MovingInjured";
-    public const string MovingDrunk = "MovingDrunk";
-    public const string ZombieAttack = "ZombieAttack";
-    public const string ZombieClimb = "ZombieClimb";
-    public const string Death = "Death";
-
-    /// <summary>Every state that has a pose of its own; other states stand idle.</summary>
-    public static readonly IReadOnlyList<string> States = [Idle, Moving, MovingInjured, MovingDrunk, ZombieAttack, ZombieClimb, Death];
-
     private const float Tau = MathF.Tau;
 
     /// <summary>The pose an animator shows now: its state, blended into the next one while a transition runs; loose when the animator is off.</summary>
@@ -28,7 +18,7 @@ public static class HumanoidPoses
     {
         if (animator is null)
         {
-            return Evaluate(Idle, 0f, look);
+            return Evaluate(State.Idle, 0f, look);
         }
 
         if (!animator.IsActiveAndEnabled)
@@ -41,24 +31,17 @@ public static class HumanoidPoses
         return next is null ? current : HumanoidPose.Lerp(current, Evaluate(next.Name, animator.NextNormalizedTime, look, next.Loop), animator.TransitionProgress);
     }
 
-    /// <summary>The pose of a state at a normalised time.</summary>
+    /// <summary>The pose of a state at a normalised time; a state without a pose of its own stands idle.</summary>
     public static HumanoidPose Evaluate(string? state, float normalizedTime, HumanoidLook look, bool loop = true)
     {
         var phase = loop ? normalizedTime - MathF.Floor(normalizedTime) : Math.Clamp(normalizedTime, 0f, 1f);
-        var pose = state switch
-        {
-            Moving when look.IsZombie => ZombieWalk(phase),
-            Moving => Run(phase),
-            MovingInjured => Limp(phase),
-            MovingDrunk => Stagger(phase),
-            ZombieAttack => Attack(phase),
-            ZombieClimb => Climb(phase),
-            Death => Dying(Math.Clamp(normalizedTime, 0f, 1f)),
-            _ => look.IsZombie ? ZombieIdle(phase) : StandIdle(phase),
-        };
+        var pose = Posed(state, phase, normalizedTime, look) ?? Idle(phase, look);
         pose.RootPitch += look.Lean * (1f - (pose.Fall / (Tau / 4f)));
         return pose;
     }
+
+    /// <summary>Whether the state has a pose of its own (other states stand idle).</summary>
+    public static bool HasPose(string state) => Posed(state, 0f, 0f, HumanoidLooks.Ally) is not null;
 
     /// <summary>Lying on the back with the limbs thrown out.</summary>
     public static HumanoidPose Ragdoll() => new()
@@ -73,6 +56,21 @@ public static class HumanoidPoses
         LeftLeg = new Limb(0.2f, 0.28f, 0.25f),
         RightLeg = new Limb(-0.05f, 0.18f, 0.55f),
     };
+
+    private static HumanoidPose? Posed(string? state, float phase, float normalizedTime, HumanoidLook look) => state switch
+    {
+        State.Idle => Idle(phase, look),
+        State.Moving when look.IsZombie => ZombieWalk(phase),
+        State.Moving => Run(phase),
+        State.MovingInjured => Limp(phase),
+        State.MovingDrunk => Stagger(phase),
+        State.ZombieAttack => Attack(phase),
+        State.ZombieClimb => Climb(phase),
+        State.Death => Dying(Math.Clamp(normalizedTime, 0f, 1f)),
+        _ => null,
+    };
+
+    private static HumanoidPose Idle(float phase, HumanoidLook look) => look.IsZombie ? ZombieIdle(phase) : StandIdle(phase);
 
     private static HumanoidPose StandIdle(float phase)
     {

@@ -1,57 +1,34 @@
 using System.Numerics;
-using LineVolley.Engine.UI;
+using Game.Content;
 using C = LineVolley.Desktop.Rendering.Icons.IconColors;
-using EngineColor = LineVolley.Engine.Color;
 
 namespace LineVolley.Desktop.Rendering.Icons;
 
 /// <summary>The weapon icons of the shop and the inventory: outlined side views, muzzle to the right.</summary>
 public static class WeaponIconPainter
 {
-    public static bool Knows(string id) => id is SpriteIds.WeaponPistol or SpriteIds.WeaponUzi or SpriteIds.WeaponShotgun
-        or SpriteIds.WeaponBarbedWire or SpriteIds.WeaponMine or SpriteIds.WeaponRpg or SpriteIds.WeaponShuriken
-        or SpriteIds.WeaponGrenade or SpriteIds.WeaponPaintGun;
+    /// <summary>Adds the drawing of every weapon icon, by its sprite id.</summary>
+    public static void AddTo(Dictionary<string, SpriteDrawing> drawings)
+    {
+        ArgumentNullException.ThrowIfNull(drawings);
+        drawings[SpriteIds.WeaponPistol] = Icon(Pistol);
+        drawings[SpriteIds.WeaponUzi] = Icon(Uzi);
+        drawings[SpriteIds.WeaponShotgun] = Icon(Shotgun);
+        drawings[SpriteIds.WeaponBarbedWire] = Icon(BarbedWire);
+        drawings[SpriteIds.WeaponMine] = Icon(Mine);
+        drawings[SpriteIds.WeaponRpg] = Icon(Rpg);
+        drawings[SpriteIds.WeaponShuriken] = Icon(Shuriken);
+        drawings[SpriteIds.WeaponGrenade] = Icon(Grenade);
+        drawings[SpriteIds.WeaponPaintGun] = Icon(PaintGun);
+    }
 
-    public static void Draw(string id, float width, float height, EngineColor tint, float pixelScale)
+    /// <summary>An icon drawn twice with the same shapes: first the dark outline, then the fill over it.</summary>
+    private static SpriteDrawing Icon(Action<IconPen> shapes) => (width, height, tint, pixelScale) =>
     {
         var outline = IconPen.Outline(width, height, tint, pixelScale);
-        Shapes(id, outline);
-        Shapes(id, outline.Fill());
-    }
-
-    private static void Shapes(string id, IconPen pen)
-    {
-        switch (id)
-        {
-            case SpriteIds.WeaponPistol:
-                Pistol(pen);
-                break;
-            case SpriteIds.WeaponUzi:
-                Uzi(pen);
-                break;
-            case SpriteIds.WeaponShotgun:
-                Shotgun(pen);
-                break;
-            case SpriteIds.WeaponBarbedWire:
-                BarbedWire(pen);
-                break;
-            case SpriteIds.WeaponMine:
-                Mine(pen);
-                break;
-            case SpriteIds.WeaponRpg:
-                Rpg(pen);
-                break;
-            case SpriteIds.WeaponShuriken:
-                Shuriken(pen);
-                break;
-            case SpriteIds.WeaponGrenade:
-                Grenade(pen);
-                break;
-            default:
-                PaintGun(pen);
-                break;
-        }
-    }
+        shapes(outline);
+        shapes(outline.Fill());
+    };
 
     private static void Pistol(IconPen pen)
     {

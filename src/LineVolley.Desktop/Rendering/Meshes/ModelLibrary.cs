@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Content;
 using LineVolley.Desktop.Rendering.Models;
 using LineVolley.Engine.Platform;
 using LineVolley.Engine.Rendering;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using LineVolley.Engine.Rendering;
+using Game.Content;
 using static LineVolley.Desktop.Rendering.Models.Parts;
 using C = LineVolley.Desktop.Rendering.Models.ModelColors;
 using S = LineVolley.Engine.Rendering.PrimitiveShape;

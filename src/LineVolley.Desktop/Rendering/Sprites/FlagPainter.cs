@@ -21,98 +21,123 @@ public static class FlagPainter
     private static readonly RaylibColor Saffron = new(255, 153, 51, 255);
     private static readonly RaylibColor Sky = new(0, 106, 167, 255);
 
-    public static bool Knows(string code) => code is "us" or "gb" or "de" or "fr" or "es" or "it" or "tr" or "br" or "jp"
-        or "in" or "ca" or "mx" or "se" or "pl" or "kr" or "world" or "default";
-
-    public static void Draw(string code, float width, float height, EngineColor tint)
+    /// <summary>The flags by country code; "world" and "default" are the world flag.</summary>
+    private static readonly Dictionary<string, FlagDrawing> Flags = new(StringComparer.Ordinal)
     {
-        switch (code)
+        ["us"] = static (width, height, tint) =>
         {
-            case "us":
-                Band(0f, 0f, 1f, 1f, White, width, height, tint);
-                for (var stripe = 0; stripe < 7; stripe++)
-                {
-                    Band(0f, stripe * 2f / 13f, 1f, 1f / 13f, Red, width, height, tint);
-                }
+            Band(0f, 0f, 1f, 1f, White, width, height, tint);
+            for (var stripe = 0; stripe < 7; stripe++)
+            {
+                Band(0f, stripe * 2f / 13f, 1f, 1f / 13f, Red, width, height, tint);
+            }
 
-                Band(0f, 0f, 0.42f, 7f / 13f, Blue, width, height, tint);
-                break;
-            case "gb":
-                Band(0f, 0f, 1f, 1f, Blue, width, height, tint);
-                Line(0f, 0f, 1f, 1f, 0.2f, White, width, height, tint);
-                Line(0f, 1f, 1f, 0f, 0.2f, White, width, height, tint);
-                Line(0f, 0f, 1f, 1f, 0.07f, Red, width, height, tint);
-                Line(0f, 1f, 1f, 0f, 0.07f, Red, width, height, tint);
-                Band(0.4f, 0f, 0.2f, 1f, White, width, height, tint);
-                Band(0f, 0.33f, 1f, 0.34f, White, width, height, tint);
-                Band(0.44f, 0f, 0.12f, 1f, Red, width, height, tint);
-                Band(0f, 0.4f, 1f, 0.2f, Red, width, height, tint);
-                break;
-            case "de":
-                Horizontal(width, height, tint, Black, Red, Gold);
-                break;
-            case "fr":
-                Vertical(width, height, tint, Blue, White, Red);
-                break;
-            case "es":
-                Band(0f, 0f, 1f, 1f, Red, width, height, tint);
-                Band(0f, 0.25f, 1f, 0.5f, Gold, width, height, tint);
-                break;
-            case "it":
-                Vertical(width, height, tint, Green, White, Red);
-                break;
-            case "tr":
-                Band(0f, 0f, 1f, 1f, Red, width, height, tint);
-                Disc(0.4f, 0.5f, 0.25f, White, width, height, tint);
-                Disc(0.46f, 0.5f, 0.2f, Red, width, height, tint);
-                Disc(0.68f, 0.5f, 0.08f, White, width, height, tint);
-                break;
-            case "br":
-                Band(0f, 0f, 1f, 1f, Green, width, height, tint);
-                Raylib.DrawPoly(new Vector2(width * 0.5f, height * 0.5f), 4, height * 0.46f, 0f, Palette.Tint(Gold, tint));
-                Disc(0.5f, 0.5f, 0.2f, Blue, width, height, tint);
-                break;
-            case "jp":
-                Band(0f, 0f, 1f, 1f, White, width, height, tint);
-                Disc(0.5f, 0.5f, 0.3f, Red, width, height, tint);
-                break;
-            case "in":
-                Horizontal(width, height, tint, Saffron, White, Green);
-                Disc(0.5f, 0.5f, 0.13f, Blue, width, height, tint);
-                Disc(0.5f, 0.5f, 0.09f, White, width, height, tint);
-                break;
-            case "ca":
-                Band(0f, 0f, 1f, 1f, White, width, height, tint);
-                Band(0f, 0f, 0.25f, 1f, Red, width, height, tint);
-                Band(0.75f, 0f, 0.25f, 1f, Red, width, height, tint);
-                Raylib.DrawPoly(new Vector2(width * 0.5f, height * 0.5f), 5, height * 0.24f, -90f, Palette.Tint(Red, tint));
-                break;
-            case "mx":
-                Vertical(width, height, tint, Green, White, Red);
-                Disc(0.5f, 0.5f, 0.1f, new RaylibColor(140, 90, 40, 255), width, height, tint);
-                break;
-            case "se":
-                Band(0f, 0f, 1f, 1f, Sky, width, height, tint);
-                Band(0.31f, 0f, 0.13f, 1f, Gold, width, height, tint);
-                Band(0f, 0.4f, 1f, 0.2f, Gold, width, height, tint);
-                break;
-            case "pl":
-                Band(0f, 0f, 1f, 0.5f, White, width, height, tint);
-                Band(0f, 0.5f, 1f, 0.5f, Red, width, height, tint);
-                break;
-            case "kr":
-                Band(0f, 0f, 1f, 1f, White, width, height, tint);
-                Raylib.DrawCircleSector(new Vector2(width * 0.5f, height * 0.5f), height * 0.28f, 180f, 360f, 24, Palette.Tint(Red, tint));
-                Raylib.DrawCircleSector(new Vector2(width * 0.5f, height * 0.5f), height * 0.28f, 0f, 180f, 24, Palette.Tint(Blue, tint));
-                break;
-            default:
-                Band(0f, 0f, 1f, 1f, Sky, width, height, tint);
-                Disc(0.5f, 0.5f, 0.34f, White, width, height, tint);
-                Disc(0.5f, 0.5f, 0.28f, Sky, width, height, tint);
-                Band(0.47f, 0.18f, 0.06f, 0.64f, White, width, height, tint);
-                Band(0.3f, 0.47f, 0.4f, 0.06f, White, width, height, tint);
-                break;
+            Band(0f, 0f, 0.42f, 7f / 13f, Blue, width, height, tint);
+        },
+        ["gb"] = static (width, height, tint) =>
+        {
+            Band(0f, 0f, 1f, 1f, Blue, width, height, tint);
+            Line(0f, 0f, 1f, 1f, 0.2f, White, width, height, tint);
+            Line(0f, 1f, 1f, 0f, 0.2f, White, width, height, tint);
+            Line(0f, 0f, 1f, 1f, 0.07f, Red, width, height, tint);
+            Line(0f, 1f, 1f, 0f, 0.07f, Red, width, height, tint);
+            Band(0.4f, 0f, 0.2f, 1f, White, width, height, tint);
+            Band(0f, 0.33f, 1f, 0.34f, White, width, height, tint);
+            Band(0.44f, 0f, 0.12f, 1f, Red, width, height, tint);
+            Band(0f, 0.4f, 1f, 0.2f, Red, width, height, tint);
+        },
+        ["de"] = static (width, height, tint) => Horizontal(width, height, tint, Black, Red, Gold),
+        ["fr"] = static (width, height, tint) => Vertical(width, height, tint, Blue, White, Red),
+        ["es"] = static (width, height, tint) =>
+        {
+            Band(0f, 0f, 1f, 1f, Red, width, height, tint);
+            Band(0f, 0.25f, 1f, 0.5f, Gold, width, height, tint);
+        },
+        ["it"] = static (width, height, tint) => Vertical(width, height, tint, Green, White, Red),
+        ["tr"] = static (width, height, tint) =>
+        {
+            Band(0f, 0f, 1f, 1f, Red, width, height, tint);
+            Disc(0.4f, 0.5f, 0.25f, White, width, height, tint);
+            Disc(0.46f, 0.5f, 0.2f, Red, width, height, tint);
+            Disc(0.68f, 0.5f, 0.08f, White, width, height, tint);
+        },
+        ["br"] = static (width, height, tint) =>
+        {
+            Band(0f, 0f, 1f, 1f, Green, width, height, tint);
+            Raylib.DrawPoly(new Vector2(width * 0.5f, height * 0.5f), 4, height * 0.46f, 0f, Palette.Tint(Gold, tint));
+            Disc(0.5f, 0.5f, 0.2f, Blue, width, height, tint);
+        },
+        ["jp"] = static (width, height, tint) =>
+        {
+            Band(0f, 0f, 1f, 1f, White, width, height, tint);
+            Disc(0.5f, 0.5f, 0.3f, Red, width, height, tint);
+        },
+        ["in"] = static (width, height, tint) =>
+        {
+            Horizontal(width, height, tint, Saffron, White, Green);
+            Disc(0.5f, 0.5f, 0.13f, Blue, width, height, tint);
+            Disc(0.5f, 0.5f, 0.09f, White, width, height, tint);
+        },
+        ["ca"] = static (width, height, tint) =>
+        {
+            Band(0f, 0f, 1f, 1f, White, width, height, tint);
+            Band(0f, 0f, 0.25f, 1f, Red, width, height, tint);
+            Band(0.75f, 0f, 0.25f, 1f, Red, width, height, tint);
+            Raylib.DrawPoly(new Vector2(width * 0.5f, height * 0.5f), 5, height * 0.24f, -90f, Palette.Tint(Red, tint));
+        },
+        ["mx"] = static (width, height, tint) =>
+        {
+            Vertical(width, height, tint, Green, White, Red);
+            Disc(0.5f, 0.5f, 0.1f, new RaylibColor(140, 90, 40, 255), width, height, tint);
+        },
+        ["se"] = static (width, height, tint) =>
+        {
+            Band(0f, 0f, 1f, 1f, Sky, width, height, tint);
+            Band(0.31f, 0f, 0.13f, 1f, Gold, width, height, tint);
+            Band(0f, 0.4f, 1f, 0.2f, Gold, width, height, tint);
+        },
+        ["pl"] = static (width, height, tint) =>
+        {
+            Band(0f, 0f, 1f, 0.5f, White, width, height, tint);
+            Band(0f, 0.5f, 1f, 0.5f, Red, width, height, tint);
+        },
+        ["kr"] = static (width, height, tint) =>
+        {
+            Band(0f, 0f, 1f, 1f, White, width, height, tint);
+            Raylib.DrawCircleSector(new Vector2(width * 0.5f, height * 0.5f), height * 0.28f, 180f, 360f, 24, Palette.Tint(Red, tint));
+            Raylib.DrawCircleSector(new Vector2(width * 0.5f, height * 0.5f), height * 0.28f, 0f, 180f, 24, Palette.Tint(Blue, tint));
+        },
+        ["world"] = World,
+        ["default"] = World,
+    };
+
+    private static readonly Dictionary<string, FlagDrawing>.AlternateLookup<ReadOnlySpan<char>> FlagsByCode = Flags.GetAlternateLookup<ReadOnlySpan<char>>();
+
+    private delegate void FlagDrawing(float width, float height, EngineColor tint);
+
+    public static bool Knows(ReadOnlySpan<char> code) => FlagsByCode.ContainsKey(code);
+
+    /// <summary>Draws the flag of the country code; a code without a flag draws the world flag.</summary>
+    public static void Draw(ReadOnlySpan<char> code, float width, float height, EngineColor tint)
+    {
+        if (FlagsByCode.TryGetValue(code, out var flag))
+        {
+            flag(width, height, tint);
         }
+        else
+        {
+            World(width, height, tint);
+        }
+    }
+
+    /// <summary>The globe on sky blue, for the rest of the world and for codes without a flag.</summary>
+    private static void World(float width, float height, EngineColor tint)
+    {
+        Band(0f, 0f, 1f, 1f, Sky, width, height, tint);
+        Disc(0.5f, 0.5f, 0.34f, White, width, height, tint);
+        Disc(0.5f, 0.5f, 0.28f, Sky, width, height, tint);
+        Band(0.47f, 0.18f, 0.06f, 0.64f, White, width, height, tint);
+        Band(0.3f, 0.47f, 0.4f, 0.06f, White, width, height, tint);
     }
 
     private static void Horizontal(float width, float height, EngineColor tint, RaylibColor top, RaylibColor middle, RaylibColor bottom)

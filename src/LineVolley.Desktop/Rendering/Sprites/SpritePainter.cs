@@ -1,7 +1,8 @@
 using System.Numerics;
+using Game.Content;
+using Game.Views.Leaderboard;
 using LineVolley.Desktop.Rendering.Icons;
 using LineVolley.Engine.Platform;
-using LineVolley.Engine.UI;
 using Raylib_cs;
 using EngineColor = LineVolley.Engine.Color;
 using RaylibColor = Raylib_cs.Color;
@@ -15,6 +16,11 @@ namespace LineVolley.Desktop.Rendering;
 /// </summary>
 public sealed class SpritePainter
 {
+    private const string FlagPrefix = CountryFlagsContainer.FlagSpritePrefix;
+
+    /// <summary>The drawing of every sprite the game names; flags are drawn from the country code after their prefix.</summary>
+    private static readonly Dictionary<string, SpriteDrawing> Drawings = BuildDrawings();
+
     private readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
 
     /// <summary>Whether the sprite is round, so that radial fills draw as sectors of it.</summary>
@@ -26,82 +32,31 @@ public sealed class SpritePainter
     public static bool IsKnown(string id)
     {
         ArgumentNullException.ThrowIfNull(id);
-        return id.StartsWith(SpriteIds.FlagPrefix, StringComparison.Ordinal)
-            ? FlagPainter.Knows(id[SpriteIds.FlagPrefix.Length..])
-            : WeaponIconPainter.Knows(id) || id is SpriteIds.Panel or SpriteIds.Button or SpriteIds.Circle or SpriteIds.SwitchKnob
-                or SpriteIds.SwitchTrack or SpriteIds.TimerRing or SpriteIds.Spinner or SpriteIds.Close or SpriteIds.NoInternet
-                or SpriteIds.Coin or SpriteIds.Lock or SpriteIds.Gear or SpriteIds.Hand or SpriteIds.EmojiHappy or SpriteIds.EmojiSad
-                or SpriteIds.EmojiFear or SpriteIds.Cup or SpriteIds.CupLocked;
+        return id.StartsWith(FlagPrefix, StringComparison.Ordinal) ? FlagPainter.Knows(id.AsSpan(FlagPrefix.Length)) : Drawings.ContainsKey(id);
     }
 
     public void Draw(string? id, float width, float height, EngineColor tint, float pixelScale)
     {
-        var color = Palette.ToRaylib(tint);
-        switch (id)
+        if (id is null)
         {
-            case null:
-                Raylib.DrawRectangleRec(new Rectangle(0f, 0f, width, height), color);
-                break;
-            case SpriteIds.Panel:
-                Rounded(0f, 0f, width, height, Math.Min(width, height) * 0.12f, color, pixelScale);
-                break;
-            case SpriteIds.Button:
-                DrawButton(width, height, color, pixelScale);
-                break;
-            case SpriteIds.Circle:
-            case SpriteIds.SwitchKnob:
-                DrawKnob(width, height, color, pixelScale, shadow: id == SpriteIds.SwitchKnob);
-                break;
-            case SpriteIds.SwitchTrack:
-                Rounded(0f, 0f, width, height, Math.Min(width, height) * 0.5f, color, pixelScale);
-                break;
-            case SpriteIds.TimerRing:
-                DrawRingSector(width, height, 0f, 360f, color, pixelScale);
-                break;
-            case SpriteIds.Spinner:
-                DrawRingSector(width, height, 0f, 270f, color, pixelScale);
-                break;
-            case SpriteIds.Close:
-                DrawClose(width, height, color, pixelScale);
-                break;
-            case SpriteIds.NoInternet:
-                DrawNoInternet(width, height, color, pixelScale);
-                break;
-            case SpriteIds.Coin:
-                DrawCoin(width, height, tint, pixelScale);
-                break;
-            case SpriteIds.Lock:
-                DrawLock(width, height, tint, pixelScale);
-                break;
-            case SpriteIds.Gear:
-                DrawGear(width, height, color, pixelScale);
-                break;
-            case SpriteIds.Hand:
-                DrawHand(width, height, tint, pixelScale);
-                break;
-            case SpriteIds.EmojiHappy:
-            case SpriteIds.EmojiSad:
-            case SpriteIds.EmojiFear:
-                DrawFace(id, width, height, tint, pixelScale);
-                break;
-            case SpriteIds.Cup:
-            case SpriteIds.CupLocked:
-                CupPainter.Draw(locked: id == SpriteIds.CupLocked, width, height, tint, pixelScale);
-                break;
-            case not null when WeaponIconPainter.Knows(id):
-                WeaponIconPainter.Draw(id, width, height, tint, pixelScale);
-                break;
-            case not null when id.StartsWith(SpriteIds.FlagPrefix, StringComparison.Ordinal):
-                DrawFlag(id[SpriteIds.FlagPrefix.Length..], width, height, tint);
-                break;
-            default:
-                if (_reportedUnknown.Add(id))
-                {
-                    EngineLog.Warning($"The sprite '{id}' is not one the desktop host draws; it shows as a plain panel.");
-                }
+            Raylib.DrawRectangleRec(new Rectangle(0f, 0f, width, height), Palette.ToRaylib(tint));
+        }
+        else if (Drawings.TryGetValue(id, out var drawing))
+        {
+            drawing(width, height, tint, pixelScale);
+        }
+        else if (id.StartsWith(FlagPrefix, StringComparison.Ordinal))
+        {
+            DrawFlag(id, width, height, tint);
+        }
+        else
+        {
+            if (_reportedUnknown.Add(id))
+            {
+                EngineLog.Warning($"The sprite '{id}' is not one the desktop host draws; it shows as a plain panel.");
+            }
 
-                Rounded(0f, 0f, width, height, Math.Min(width, height) * 0.15f, Palette.Tint(Palette.Neutral, tint), pixelScale);
-                break;
+            Rounded(0f, 0f, width, height, Math.Min(width, height) * 0.15f, Palette.Tint(Palette.Neutral, tint), pixelScale);
         }
     }
 
@@ -127,14 +82,42 @@ public sealed class SpritePainter
         Raylib.DrawRing(new Vector2(width * 0.5f, height * 0.5f), radius * 0.78f, radius, startDegrees, endDegrees, Segments(radius, pixelScale) * 2, color);
     }
 
-    private void DrawFlag(string code, float width, float height, EngineColor tint)
+    private void DrawFlag(string id, float width, float height, EngineColor tint)
     {
-        if (!FlagPainter.Knows(code) && _reportedUnknown.Add(code))
+        var code = id.AsSpan(FlagPrefix.Length);
+        if (!FlagPainter.Knows(code) && _reportedUnknown.Add(id))
         {
-            EngineLog.Warning($"The flag of '{code}' is not one the desktop host draws; it shows the world flag.");
+            EngineLog.Warning($"The flag '{id}' is not one the desktop host draws; it shows the world flag.");
         }
 
         FlagPainter.Draw(code, width, height, tint);
+    }
+
+    private static Dictionary<string, SpriteDrawing> BuildDrawings()
+    {
+        var drawings = new Dictionary<string, SpriteDrawing>(StringComparer.Ordinal)
+        {
+            [SpriteIds.Panel] = static (width, height, tint, scale) => Rounded(0f, 0f, width, height, Math.Min(width, height) * 0.12f, Palette.ToRaylib(tint), scale),
+            [SpriteIds.Button] = static (width, height, tint, scale) => DrawButton(width, height, Palette.ToRaylib(tint), scale),
+            [SpriteIds.Circle] = static (width, height, tint, scale) => DrawKnob(width, height, Palette.ToRaylib(tint), scale, shadow: false),
+            [SpriteIds.SwitchKnob] = static (width, height, tint, scale) => DrawKnob(width, height, Palette.ToRaylib(tint), scale, shadow: true),
+            [SpriteIds.SwitchTrack] = static (width, height, tint, scale) => Rounded(0f, 0f, width, height, Math.Min(width, height) * 0.5f, Palette.ToRaylib(tint), scale),
+            [SpriteIds.TimerRing] = static (width, height, tint, scale) => DrawRingSector(width, height, 0f, 360f, Palette.ToRaylib(tint), scale),
+            [SpriteIds.Spinner] = static (width, height, tint, scale) => DrawRingSector(width, height, 0f, 270f, Palette.ToRaylib(tint), scale),
+            [SpriteIds.Close] = static (width, height, tint, scale) => DrawClose(width, height, Palette.ToRaylib(tint), scale),
+            [SpriteIds.NoInternet] = static (width, height, tint, scale) => DrawNoInternet(width, height, Palette.ToRaylib(tint), scale),
+            [SpriteIds.Coin] = DrawCoin,
+            [SpriteIds.Lock] = DrawLock,
+            [SpriteIds.Gear] = static (width, height, tint, scale) => DrawGear(width, height, Palette.ToRaylib(tint), scale),
+            [SpriteIds.Hand] = DrawHand,
+            [SpriteIds.EmojiHappy] = static (width, height, tint, scale) => DrawFace(SpriteIds.EmojiHappy, width, height, tint, scale),
+            [SpriteIds.EmojiSad] = static (width, height, tint, scale) => DrawFace(SpriteIds.EmojiSad, width, height, tint, scale),
+            [SpriteIds.EmojiFear] = static (width, height, tint, scale) => DrawFace(SpriteIds.EmojiFear, width, height, tint, scale),
+            [SpriteIds.Cup] = static (width, height, tint, scale) => CupPainter.Draw(locked: false, width, height, tint, scale),
+            [SpriteIds.CupLocked] = static (width, height, tint, scale) => CupPainter.Draw(locked: true, width, height, tint, scale),
+        };
+        WeaponIconPainter.AddTo(drawings);
+        return drawings;
     }
 
     private static void DrawClose(float width, float height, RaylibColor color, float pixelScale)

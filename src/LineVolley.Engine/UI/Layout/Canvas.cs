@@ -1,4 +1,5 @@
 using System.Numerics;
+using LineVolley.Engine.Platform;
 using LineVolley.Engine.Rendering;
 
 namespace LineVolley.Engine.UI;
@@ -13,11 +14,9 @@ namespace LineVolley.Engine.UI;
 /// </summary>
 public sealed class Canvas : ScriptBehaviour
 {
-    public static readonly Vector2 DefaultReferenceResolution = new(1125f, 2436f);
-
     private const float OverlayRayDepth = 100_000f;
     private RenderMode _renderMode;
-    private Vector2 _referenceResolution = DefaultReferenceResolution;
+    private Vector2 _referenceResolution = ReferenceScreen.Size;
     private float _matchWidthOrHeight = CanvasScaler.MatchHeight;
     private RectTransform? _rectTransform;
     private Vector2 _appliedScreen;

@@ -3,6 +3,7 @@ using System.Numerics;
 using FennicCoroutine;
 using FennicLog;
 using FennicNavigation;
+using Game.Content;
 using Game.Data;
 using Game.Views.Leaderboard;
 using LineVolley.Engine;

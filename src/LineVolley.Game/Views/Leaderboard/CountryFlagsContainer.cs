@@ -6,6 +6,9 @@ namespace Game.Views.Leaderboard;
 /// <summary>The flag sprites by lower-case country code, with a default flag for codes that are missing.</summary>
 public sealed class CountryFlagsContainer(IReadOnlyDictionary<string, string> flags, string defaultFlag)
 {
+    /// <summary>Flag sprite ids are this prefix and a lower-case country code ("flag-world" for the rest of the world).</summary>
+    public const string FlagSpritePrefix = "flag-";
+
     private readonly List<string> _codes = [.. flags.Keys];
 
     public IReadOnlyDictionary<string, string> Flags { get; } = flags;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FennicGM;
 using FennicNavigation;
+using Game.Content;
 using Game.Views;
 using LineVolley.Engine;
 using LineVolley.Engine.UI;

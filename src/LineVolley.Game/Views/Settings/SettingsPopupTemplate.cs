@@ -1,5 +1,6 @@
 using System.Numerics;
 using FennicNavigation;
+using Game.Content;
 using Game.Views;
 using LineVolley.Engine;
 using LineVolley.Engine.UI;

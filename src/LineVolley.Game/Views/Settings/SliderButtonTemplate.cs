@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Content;
 using Game.Views;
 using LineVolley.Engine;
 using LineVolley.Engine.UI;

@@ -1,33 +1,48 @@
 using System.Numerics;
+using Game.Characters;
+using Game.Content;
 using LineVolley.Desktop.Rendering;
 using LineVolley.Desktop.Rendering.Humanoids;
 using LineVolley.Engine;
 using LineVolley.Engine.Animation;
 using LineVolley.Engine.Content;
 using LineVolley.Testing;
+using State = Game.Characters.CharacterAnimatorStates;
 
 namespace LineVolley.Desktop.Tests.Rendering.Humanoids;
 
 public sealed class HumanoidModelTests
 {
+    private static readonly AnimatorController Controller = AnimatorController.Load(new ResourceLoader(ResourceLoader.DefaultRoot), CharacterAnimatorController.ResourcePath);
+
     public static TheoryData<string, string, float> StandingPoses()
     {
         var data = new TheoryData<string, string, float>();
-        foreach (var look in new[] { "ally", "zombie", "zombie-fast", "zombie-strong" })
+        foreach (var look in ModelIds.All.Where(ModelIds.IsHumanoid))
         {
-            foreach (var state in HumanoidPoses.States)
+            foreach (var state in Controller.States)
             {
-                if (state != HumanoidPoses.Death)
+                if (state.Name != State.Death)
                 {
                     foreach (var time in new[] { 0f, 0.3f, 0.55f, 0.8f })
                     {
-                        data.Add(look, state, time);
+                        data.Add(look, state.Name, time);
                     }
                 }
             }
         }
 
         return data;
+    }
+
+    [Fact]
+    public void A_state_without_a_pose_stands_idle()
+    {
+        var look = HumanoidLooks.StrongZombie;
+
+        Assert.False(HumanoidPoses.HasPose("Dance"));
+        Assert.Equal(HumanoidPoses.Evaluate(State.Idle, 0.3f, look), HumanoidPoses.Evaluate("Dance", 0.3f, look));
+        Assert.NotEqual(HumanoidPoses.Evaluate(State.Idle, 0.3f, look), HumanoidPoses.Evaluate(State.ZombieClimb, 0.3f, look));
     }
 
     [Theory]
@@ -47,9 +62,9 @@ public sealed class HumanoidModelTests
     public void The_death_ends_lying_down_and_the_ragdoll_lies_on_the_ground(string modelId)
     {
         var look = HumanoidLooks.For(modelId)!;
-        var (_, standingHigh, _) = Extent(look, HumanoidPoses.Evaluate(HumanoidPoses.Death, 0f, look, loop: false));
+        var (_, standingHigh, _) = Extent(look, HumanoidPoses.Evaluate(State.Death, 0f, look, loop: false));
         Assert.True(standingHigh > 1.5f);
-        foreach (var pose in new[] { HumanoidPoses.Evaluate(HumanoidPoses.Death, 1f, look, loop: false), HumanoidPoses.Ragdoll() })
+        foreach (var pose in new[] { HumanoidPoses.Evaluate(State.Death, 1f, look, loop: false), HumanoidPoses.Ragdoll() })
         {
             var (low, high, _) = Extent(look, pose);
             Assert.InRange(low, -0.15f, 0.1f);
@@ -63,27 +78,27 @@ public sealed class HumanoidModelTests
         using var world = new TestWorld();
         var look = HumanoidLooks.Zombie;
         var animator = new GameObject("Zombie").AddComponent<Animator>();
-        animator.Controller = AnimatorController.Load(new ResourceLoader(ResourceLoader.DefaultRoot), "Animation/Humanoid");
-        Assert.Equal(HumanoidPoses.Evaluate(HumanoidPoses.Idle, 0f, look), HumanoidPoses.For(animator, look));
+        animator.Controller = Controller;
+        Assert.Equal(HumanoidPoses.Evaluate(State.Idle, 0f, look), HumanoidPoses.For(animator, look));
 
         animator.CrossFadeInFixedTime("Base Layer.ZombieAttack", 0.25f);
         world.StepFrames(8, 0.0125);
-        var idle = HumanoidPoses.Evaluate(HumanoidPoses.Idle, animator.CurrentNormalizedTime, look);
-        var attack = HumanoidPoses.Evaluate(HumanoidPoses.ZombieAttack, animator.NextNormalizedTime, look);
+        var idle = HumanoidPoses.Evaluate(State.Idle, animator.CurrentNormalizedTime, look);
+        var attack = HumanoidPoses.Evaluate(State.ZombieAttack, animator.NextNormalizedTime, look);
         var blended = HumanoidPoses.For(animator, look);
         Assert.Equal(0.4f, animator.TransitionProgress, 3);
         Assert.Equal(float.Lerp(idle.LeftArm.Pitch, attack.LeftArm.Pitch, 0.4f), blended.LeftArm.Pitch, 4);
 
         animator.Enabled = false;
         Assert.Equal(HumanoidPoses.Ragdoll(), HumanoidPoses.For(animator, look));
-        Assert.Equal(HumanoidPoses.Evaluate(HumanoidPoses.Idle, 0f, look), HumanoidPoses.For(null, look));
+        Assert.Equal(HumanoidPoses.Evaluate(State.Idle, 0f, look), HumanoidPoses.For(null, look));
     }
 
     [Fact]
     public void The_walks_differ_from_each_other_and_move_over_their_cycle()
     {
         var look = HumanoidLooks.Zombie;
-        string[] walks = [HumanoidPoses.Moving, HumanoidPoses.MovingInjured, HumanoidPoses.MovingDrunk];
+        string[] walks = [State.Moving, State.MovingInjured, State.MovingDrunk];
         foreach (var walk in walks)
         {
             Assert.NotEqual(HumanoidPoses.Evaluate(walk, 0.25f, look), HumanoidPoses.Evaluate(walk, 0.75f, look));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Content;
 using LineVolley.Desktop.Rendering;
 using LineVolley.Desktop.Rendering.Humanoids;
 using LineVolley.Engine.Platform;

@@ -1,5 +1,5 @@
+using Game.Content;
 using LineVolley.Desktop.Rendering;
-using LineVolley.Engine.UI;
 
 namespace LineVolley.Desktop.Tests.Rendering;
 
@@ -10,16 +10,6 @@ public sealed class SpritePainterTests
     {
         Assert.Equal(SpriteIds.All.Count, SpriteIds.All.Distinct(StringComparer.Ordinal).Count());
         Assert.All(SpriteIds.All, id => Assert.True(SpritePainter.IsKnown(id), id));
-        Assert.All(SpriteIds.FlagCodes, code => Assert.Contains(SpriteIds.Flag(code), SpriteIds.All));
-    }
-
-    [Fact]
-    public void There_is_one_icon_per_weapon_and_the_cups_are_listed()
-    {
-        Assert.Equal(9, SpriteIds.WeaponIcons.Distinct(StringComparer.Ordinal).Count());
-        Assert.All(SpriteIds.WeaponIcons, id => Assert.Contains(id, SpriteIds.All));
-        Assert.Contains(SpriteIds.Cup, SpriteIds.All);
-        Assert.Contains(SpriteIds.CupLocked, SpriteIds.All);
     }
 
     [Theory]

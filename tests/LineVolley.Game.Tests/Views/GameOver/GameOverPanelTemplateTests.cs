@@ -1,5 +1,6 @@
 using System.Numerics;
 using FennicNavigation;
+using Game.Content;
 using Game.Data;
 using Game.Data.Stats;
 using Game.Views;

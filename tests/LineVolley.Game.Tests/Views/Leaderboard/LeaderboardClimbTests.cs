@@ -1,7 +1,6 @@
 using Game.Data;
 using Game.Data.Stats;
 using Game.Views.Leaderboard;
-using LineVolley.Engine.UI;
 using LineVolley.Testing;
 
 namespace LineVolley.Game.Tests.Views.Leaderboard;
@@ -129,10 +128,11 @@ public sealed class LeaderboardClimbTests : IDisposable
     }
 
     [Fact]
-    public void Every_flag_of_the_authored_leaderboard_is_a_sprite_the_host_draws()
+    public void Every_flag_of_the_authored_leaderboard_is_a_flag_sprite()
     {
         var content = LeaderboardContent.Load(_test.World.Resources);
 
-        Assert.All(content.Flags.Values.Append(content.DefaultFlag), flag => Assert.Contains(flag, SpriteIds.All));
+        Assert.All(content.Flags, flag => Assert.Equal(CountryFlagsContainer.FlagSpritePrefix + (flag.Key == "row" ? "world" : flag.Key), flag.Value));
+        Assert.StartsWith(CountryFlagsContainer.FlagSpritePrefix, content.DefaultFlag, StringComparison.Ordinal);
     }
 }

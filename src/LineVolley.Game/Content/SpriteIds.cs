@@ -1,9 +1,9 @@
-namespace LineVolley.Engine.UI;
+namespace Game.Content;
 
 /// <summary>
-/// The sprites the desktop host draws for an image's sprite id. Frames and shapes take the image's
-/// colour; icons keep their own colours, tinted by it. An id the host does not know draws as a plain
-/// rounded panel.
+/// The sprites the game puts on images; the host draws each one. Frames and shapes take the image's
+/// colour; icons keep their own colours, tinted by it. The leaderboard's country flags are named by
+/// its content (see <see cref="Game.Views.Leaderboard.CountryFlagsContainer.FlagSpritePrefix"/>).
 /// </summary>
 public static class SpriteIds
 {
@@ -30,9 +30,6 @@ public static class SpriteIds
 
     /// <summary>The no-network sign: signal arcs struck through.</summary>
     public const string NoInternet = "no-internet";
-
-    /// <summary>The start of a country flag's id: "flag-" and the lower-case country code ("flag-world" for none).</summary>
-    public const string FlagPrefix = "flag-";
 
     /// <summary>The rounded track of an on/off switch.</summary>
     public const string SwitchTrack = "switch-track";
@@ -76,32 +73,6 @@ public static class SpriteIds
     /// <summary>A grey trophy: a league not reached yet.</summary>
     public const string CupLocked = "cup-locked";
 
-    /// <summary>The weapon icons, in the order of the weapon types (pistol first, paint gun last).</summary>
-    public static IReadOnlyList<string> WeaponIcons { get; } =
-        [WeaponPistol, WeaponUzi, WeaponShotgun, WeaponBarbedWire, WeaponMine, WeaponRpg, WeaponShuriken, WeaponGrenade, WeaponPaintGun];
-
-    /// <summary>The country codes whose flags the host draws; "world" and "default" stand for no country.</summary>
-    public static IReadOnlyList<string> FlagCodes { get; } =
-        ["us", "gb", "de", "fr", "es", "it", "tr", "br", "jp", "in", "ca", "mx", "se", "pl", "kr", "world", "default"];
-
-    /// <summary>Every sprite id the host draws, the flags included.</summary>
-    public static IReadOnlyList<string> All { get; } =
-    [
-        Panel, Button, Circle, Coin, Lock, Gear, Close, Spinner, NoInternet, SwitchTrack, SwitchKnob, TimerRing, Hand,
-        EmojiHappy, EmojiSad, EmojiFear, .. WeaponIcons, Cup, CupLocked, .. Flags(),
-    ];
-
-    /// <summary>The sprite id of a country's flag.</summary>
-    public static string Flag(string code) => FlagPrefix + code;
-
-    private static string[] Flags()
-    {
-        var flags = new string[FlagCodes.Count];
-        for (var i = 0; i < flags.Length; i++)
-        {
-            flags[i] = Flag(FlagCodes[i]);
-        }
-
-        return flags;
-    }
+    /// <summary>Every sprite id above, in the order written.</summary>
+    public static IReadOnlyList<string> All { get; } = IdConstants.Of(typeof(SpriteIds));
 }

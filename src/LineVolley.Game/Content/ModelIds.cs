@@ -1,8 +1,8 @@
-namespace LineVolley.Engine.Rendering;
+namespace Game.Content;
 
 /// <summary>
-/// The procedural models the desktop host builds for a model renderer's id. Models stand on their
-/// origin at world scale (a person is about 1.8 units tall); guns point along +z.
+/// The models the game puts on model renderers; the host builds each one procedurally. Models stand on
+/// their origin at world scale (a person is about 1.8 units tall); guns point along +z.
 /// </summary>
 public static class ModelIds
 {
@@ -52,14 +52,8 @@ public static class ModelIds
     public const string GunGrenade = "gun-grenade";
     public const string GunPaintGun = "gun-paint-gun";
 
-    /// <summary>Every model id, humanoids first.</summary>
-    public static IReadOnlyList<string> All { get; } =
-    [
-        Ally, Zombie, ZombieFast, ZombieStrong,
-        Tree, Crate, Rock, Barrel, Fence, Spawner, DropBox, Coin,
-        Bullet, Pellet, Rocket, Grenade, Mine, Shuriken, PaintBall, PaintPuddle, SlowingArea, BarbedWire,
-        GunPistol, GunUzi, GunShotgun, GunBarbedWire, GunMine, GunRpg, GunShuriken, GunGrenade, GunPaintGun,
-    ];
+    /// <summary>Every model id above, in the order written (the people first).</summary>
+    public static IReadOnlyList<string> All { get; } = IdConstants.Of(typeof(ModelIds));
 
     // After the list: static members initialise in order.
     private static readonly HashSet<string> Known = new(All, StringComparer.Ordinal);

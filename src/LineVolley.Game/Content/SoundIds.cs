@@ -1,6 +1,8 @@
-namespace LineVolley.Engine.Audio;
+using LineVolley.Engine.Audio;
 
-/// <summary>The ids of the sound effects every host provides, for <see cref="AudioService.Play"/>.</summary>
+namespace Game.Content;
+
+/// <summary>The sound effects the game asks for through <see cref="AudioService.Play"/>; the host provides each one.</summary>
 public static class SoundIds
 {
     public const string Shot = "shot";
@@ -12,6 +14,6 @@ public static class SoundIds
     public const string Win = "win";
     public const string Lose = "lose";
 
-    /// <summary>Every id above, in a fixed order.</summary>
-    public static IReadOnlyList<string> All { get; } = [Shot, Pellet, Explosion, Hit, Coin, Click, Win, Lose];
+    /// <summary>Every id above, in the order written.</summary>
+    public static IReadOnlyList<string> All { get; } = IdConstants.Of(typeof(SoundIds));
 }
