@@ -12,7 +12,8 @@ namespace Game.Scene;
 /// </summary>
 public static class GameBoot
 {
-    public static ServicesConfig Start(World world, GameBootOptions options)
+    /// <summary>Boots the game in <paramref name="world"/>; its configuration is then <see cref="ServicesConfig.Current"/>.</summary>
+    public static void Start(World world, GameBootOptions options)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
@@ -23,6 +24,5 @@ public static class GameBoot
             ? $"The tracking client talks to {services.TrackerUrl}."
             : "No tracker URL is configured; the tracking client sends nothing.");
         GameScene.Build(world);
-        return services;
     }
 }

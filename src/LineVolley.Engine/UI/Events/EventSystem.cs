@@ -97,7 +97,7 @@ public sealed class EventSystem
 
     internal void Dispatch()
     {
-        ForgetHiddenHovers();
+        RefreshHiddenHovers();
         if (_queue.Count == 0)
         {
             return;
@@ -233,7 +233,7 @@ public sealed class EventSystem
     /// A pointer over an object that has since been hidden or destroyed is hit-tested again where it stands,
     /// so that the object, shown again under a still pointer, gets its enter on the next event.
     /// </summary>
-    private void ForgetHiddenHovers()
+    private void RefreshHiddenHovers()
     {
         foreach (var pointer in _pointers)
         {
