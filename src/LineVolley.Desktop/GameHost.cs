@@ -1,5 +1,3 @@
-using FennicGM;
-using FennicLog;
 using Game.Scene;
 using LineVolley.Desktop.Headless;
 using LineVolley.Desktop.Window;
@@ -33,14 +31,8 @@ public sealed class GameHost(HostSettings settings)
                 DataFolder = dataFolder,
                 Seed = settings.Seed,
             });
-            FenLog.IsDebugModeOn = settings.DebugLog;
-            var services = ServicesConfig.Load(world.Resources, Environment.GetEnvironmentVariable, settings.TrackerUrl);
-            ServicesConfig.Current = services;
-            EngineLog.Info(services.HasTrackerUrl
-                ? $"The tracking client talks to {services.TrackerUrl}."
-                : "No tracker URL is configured; the tracking client sends nothing.");
             EngineLog.Info($"LineVolley {world.Application.Version} started; data folder {dataFolder}.");
-            GameScene.Build(world);
+            GameBoot.Start(world, new GameBootOptions { TrackerUrl = settings.TrackerUrl, DebugLog = settings.DebugLog });
             int framesRun;
             if (settings.Headless)
             {

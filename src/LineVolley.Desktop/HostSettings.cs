@@ -36,13 +36,17 @@ public sealed record HostSettings
     /// <summary>A folder that receives contact sheets of every model and sprite instead of a game being played.</summary>
     public string? Gallery { get; init; }
 
-    /// <summary>The frames the run may take: the fewer of the frames asked for and those that cover the seconds asked for at the step.</summary>
+    /// <summary>
+    /// The frames the run may take: the fewer of the frames asked for and those that cover the seconds asked for at
+    /// the step (at least one for any seconds, at most what the runner's count holds).
+    /// </summary>
     public long FrameLimit(double step)
     {
         var limit = Frames ?? long.MaxValue;
         if (Seconds is { } seconds)
         {
-            limit = Math.Min(limit, (long)Math.Ceiling((seconds - 1e-6) / step));
+            var covering = Math.Clamp(Math.Ceiling((seconds - 1e-6) / step), 1, int.MaxValue);
+            limit = Math.Min(limit, (long)covering);
         }
 
         return limit;

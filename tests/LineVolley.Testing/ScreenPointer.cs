@@ -58,4 +58,21 @@ public sealed class ScreenPointer(TestWorld test, int pointerId = 0)
 
         Release();
     }
+
+    /// <summary>Presses at the first point, moves through the others one frame each, and releases at the last.</summary>
+    public void Drag(ReadOnlySpan<Vector2> path)
+    {
+        if (path.Length < 2)
+        {
+            throw new ArgumentException("A drag needs at least two points.", nameof(path));
+        }
+
+        Press(path[0]);
+        foreach (var point in path[1..])
+        {
+            MoveTo(point);
+        }
+
+        Release();
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using LineVolley.Engine;
 using LineVolley.Engine.Net;
 using LineVolley.Engine.Platform;
@@ -7,7 +8,8 @@ namespace LineVolley.Testing;
 
 /// <summary>
 /// A fresh world for one test: manual clocks, in-memory preferences, captured log lines, and
-/// helpers that step frames, game seconds and real seconds.
+/// helpers that step frames, game seconds and real seconds, and that tap and drag on the screen as the
+/// host's input does (events queued for the frame, which dispatches them through the event system).
 /// </summary>
 public sealed class TestWorld : IDisposable
 {
@@ -30,6 +32,7 @@ public sealed class TestWorld : IDisposable
         };
         World = new World(web is null ? options : options with { WebTransport = web });
         World.Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
+        Finger = new ScreenPointer(this);
     }
 
     public World World { get; }
@@ -41,6 +44,9 @@ public sealed class TestWorld : IDisposable
     public LogCapture Logs { get; }
 
     public WorldClock Clock => World.Clock;
+
+    /// <summary>The finger (pointer 0) that <see cref="Tap(Vector2)"/> and <see cref="Drag"/> use.</summary>
+    public ScreenPointer Finger { get; }
 
     /// <summary>Runs one whole frame that lasted <paramref name="realSeconds"/>.</summary>
     public void StepFrame(double realSeconds = FrameSeconds)
@@ -99,6 +105,15 @@ public sealed class TestWorld : IDisposable
 
         return true;
     }
+
+    /// <summary>Presses and releases the finger at a screen point, one frame each.</summary>
+    public void Tap(Vector2 screenPoint) => Finger.Tap(screenPoint);
+
+    /// <summary>Taps the middle of an interface element.</summary>
+    public void Tap(Component element) => Finger.Tap(UiFixture.Centre(element));
+
+    /// <summary>Presses the finger at the first screen point, moves it through the others one frame each, and releases it at the last.</summary>
+    public void Drag(params ReadOnlySpan<Vector2> points) => Finger.Drag(points);
 
     /// <summary>A new root object with one behaviour.</summary>
     public T Spawn<T>(string name = "Test")

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using FennicGM;
+using LineVolley.Desktop.Window;
 
 namespace LineVolley.Desktop.CommandLine;
 
@@ -11,10 +12,16 @@ public static class HostCommandLine
     public const int MinimumWindowSide = 100;
     public const int MaximumWindowSide = 16384;
 
+    /// <summary>The runners count frames in an int; the window runs up to 60 frames a second and the headless runner 50.</summary>
+    public const int MaximumFrames = int.MaxValue;
+
+    public const double MaximumSeconds = MaximumFrames / GameWindow.TargetFramesPerSecond;
+
     private static readonly Option<string?> DataDir = new("--data-dir")
     {
         Description = "Where saves, logs and reports go (else LINEVOLLEY_DATA_DIR, else the per-user data folder).",
         HelpName = "DIR",
+        CustomParser = result => ParseFolder(result, "--data-dir"),
     };
 
     private static readonly Option<bool> Headless = new("--headless")
@@ -31,7 +38,7 @@ public static class HostCommandLine
     {
         Description = "Run this many frames, then quit.",
         HelpName = "N",
-        CustomParser = result => ParseWhole(result, "--frames", minimum: 0),
+        CustomParser = ParseFrames,
     };
 
     private static readonly Option<double?> Seconds = new("--seconds")
@@ -83,10 +90,11 @@ public static class HostCommandLine
     {
         Description = "Draw every model in every pose and every sprite into contact sheets in DIR, then quit.",
         HelpName = "DIR",
+        CustomParser = result => ParseFolder(result, "--gallery"),
     };
 
     /// <summary>Parses the arguments and runs <paramref name="run"/> with the settings; returns the exit code.</summary>
-    public static int Invoke(string[] args, Func<HostSettings, int> run)
+    public static int Invoke(string[] args, Func<HostSettings, int> run, InvocationConfiguration? console = null)
     {
         ArgumentNullException.ThrowIfNull(run);
         var root = new RootCommand("LineVolley: defend the allies from the zombie waves by tapping and drawing lines of fire.")
@@ -109,36 +117,68 @@ public static class HostCommandLine
             Fullscreen = parsed.GetValue(Fullscreen),
             Gallery = parsed.GetValue(Gallery),
         }));
-        return root.Parse(args).Invoke();
+        return root.Parse(args).Invoke(console);
+    }
+
+    private static string TokenOf(ArgumentResult result) => result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+
+    private static string? ParseFolder(ArgumentResult result, string name)
+    {
+        var text = TokenOf(result);
+        if (!string.IsNullOrWhiteSpace(text))
+        {
+            return text;
+        }
+
+        result.AddError($"{name} takes a folder, not an empty name.");
+        return null;
+    }
+
+    private static int? ParseFrames(ArgumentResult result)
+    {
+        var text = TokenOf(result);
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var frames) && frames is >= 1 and <= MaximumFrames)
+        {
+            return frames;
+        }
+
+        result.AddError($"--frames takes a whole number of frames from 1 to {MaximumFrames.ToString(CultureInfo.InvariantCulture)}, not '{text}'.");
+        return null;
     }
 
     private static int? ParseWhole(ArgumentResult result, string name, int minimum)
     {
-        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        var text = TokenOf(result);
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value >= minimum)
         {
             return value;
         }
 
-        result.AddError(minimum == 0 ? $"{name} takes a whole number of at least 0, not '{text}'." : $"{name} takes a whole number, not '{text}'.");
+        result.AddError($"{name} takes a whole number, not '{text}'.");
         return null;
     }
 
     private static double? ParseSeconds(ArgumentResult result)
     {
-        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
-        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && double.IsFinite(value) && value >= 0)
+        var text = TokenOf(result);
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds is > 0 and <= MaximumSeconds)
         {
-            return value;
+            return seconds;
         }
 
-        result.AddError($"--seconds takes a number of seconds of at least 0, not '{text}'.");
+        result.AddError($"--seconds takes a number of seconds above 0 and at most {MaximumSeconds.ToString(CultureInfo.InvariantCulture)}, not '{text}'.");
         return null;
     }
 
     private static string? ParseTrackerUrl(ArgumentResult result)
     {
-        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value.Trim().TrimEnd('/') : string.Empty;
+        var text = TokenOf(result).Trim().TrimEnd('/');
+        if (UrlPort.Written(text) is { } port && !UrlPort.IsInRange(port))
+        {
+            result.AddError($"--tracker-url: the port '{port}' in '{text}' is not a port; ports run from {UrlPort.Lowest} to {UrlPort.Highest}.");
+            return null;
+        }
+
         if (ServicesConfig.IsUsableTrackerUrl(text, out var problem))
         {
             return text;
@@ -166,7 +206,7 @@ public static class HostCommandLine
 
     private static string? ParseScreenshot(ArgumentResult result)
     {
-        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        var text = TokenOf(result);
         if (!text.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
             result.AddError($"--screenshot takes the path of a .png file, not '{text}'.");
@@ -185,7 +225,7 @@ public static class HostCommandLine
 
     private static WindowSize? ParseWindowSize(ArgumentResult result)
     {
-        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        var text = TokenOf(result);
         var separator = text.IndexOfAny(['x', 'X']);
         if (separator > 0
             && int.TryParse(text.AsSpan(0, separator), NumberStyles.None, CultureInfo.InvariantCulture, out var width)

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using LineVolley.Desktop.CommandLine;
 
 namespace LineVolley.Desktop.Tests.CommandLine;
@@ -6,13 +7,23 @@ public sealed class HostCommandLineTests
 {
     private static (int ExitCode, HostSettings? Settings) Run(params string[] args)
     {
+        var (code, settings, _) = RunCapturingErrors(args);
+        return (code, settings);
+    }
+
+    private static (int ExitCode, HostSettings? Settings, string Errors) RunCapturingErrors(params string[] args)
+    {
         HostSettings? seen = null;
-        var code = HostCommandLine.Invoke(args, settings =>
-        {
-            seen = settings;
-            return 0;
-        });
-        return (code, seen);
+        using var errors = new StringWriter();
+        var code = HostCommandLine.Invoke(
+            args,
+            settings =>
+            {
+                seen = settings;
+                return 0;
+            },
+            new InvocationConfiguration { Output = TextWriter.Null, Error = errors });
+        return (code, seen, errors.ToString());
     }
 
     [Fact]
@@ -65,6 +76,41 @@ public sealed class HostCommandLineTests
         Assert.NotEqual(0, code);
         Assert.Null(settings);
     }
+
+    [Theory]
+    [InlineData("--data-dir", "", "--data-dir takes a folder, not an empty name.")]
+    [InlineData("--data-dir", "   ", "--data-dir takes a folder, not an empty name.")]
+    [InlineData("--gallery", "", "--gallery takes a folder, not an empty name.")]
+    [InlineData("--frames", "0", "--frames takes a whole number of frames from 1 to 2147483647, not '0'.")]
+    [InlineData("--frames", "2147483648", "--frames takes a whole number of frames from 1 to 2147483647, not '2147483648'.")]
+    [InlineData("--seconds", "0", "--seconds takes a number of seconds above 0 and at most 35791394, not '0'.")]
+    [InlineData("--seconds", "Infinity", "--seconds takes a number of seconds above 0 and at most 35791394, not 'Infinity'.")]
+    [InlineData("--seconds", "1e300", "--seconds takes a number of seconds above 0 and at most 35791394, not '1e300'.")]
+    [InlineData("--tracker-url", "https://gm.example:65536/tracker", "--tracker-url: the port '65536' in 'https://gm.example:65536/tracker' is not a port; ports run from 1 to 65535.")]
+    [InlineData("--tracker-url", "https://gm.example:0/tracker", "--tracker-url: the port '0' in 'https://gm.example:0/tracker' is not a port; ports run from 1 to 65535.")]
+    [InlineData("--tracker-url", "http://127.0.0.1:99999/tracker", "--tracker-url: the port '99999' in 'http://127.0.0.1:99999/tracker' is not a port; ports run from 1 to 65535.")]
+    [InlineData("--tracker-url", "https://user@[::1]:123456", "--tracker-url: the port '123456' in 'https://user@[::1]:123456' is not a port; ports run from 1 to 65535.")]
+    public void A_value_that_does_not_fit_is_refused_with_one_line_on_standard_error(string option, string value, string message)
+    {
+        var (code, settings, errors) = RunCapturingErrors(option, value);
+
+        Assert.NotEqual(0, code);
+        Assert.Null(settings);
+        Assert.Equal([message], errors.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Theory]
+    [InlineData("--seconds", "35791394", 35791394.0)]
+    [InlineData("--seconds", "0.001", 0.001)]
+    public void The_longest_and_shortest_runs_are_taken(string option, string value, double seconds) =>
+        Assert.Equal(seconds, Run(option, value).Settings?.Seconds);
+
+    [Theory]
+    [InlineData(1.0, 0.02, 50L)]
+    [InlineData(0.001, 0.02, 1L)]
+    [InlineData(35791394.0, 0.01, int.MaxValue)]
+    public void Seconds_become_at_least_one_frame_and_no_more_than_the_loop_counts(double seconds, double step, long frames) =>
+        Assert.Equal(frames, new HostSettings { Seconds = seconds }.FrameLimit(step));
 
     [Theory]
     [InlineData("http://127.0.0.1:8080/tracker")]

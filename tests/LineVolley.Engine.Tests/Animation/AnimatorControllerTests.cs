@@ -1,5 +1,6 @@
 using LineVolley.Engine.Animation;
 using LineVolley.Engine.Content;
+using LineVolley.Testing;
 
 namespace LineVolley.Engine.Tests.Animation;
 
@@ -21,19 +22,12 @@ public sealed class AnimatorControllerTests
     [MemberData(nameof(Faults))]
     public void A_faulty_controller_file_is_refused_naming_the_file_and_the_field(string json, string field, string problem)
     {
-        var folder = Directory.CreateTempSubdirectory("animator-");
-        try
-        {
-            File.WriteAllText(Path.Combine(folder.FullName, "Broken.json"), json);
-            var resources = new ResourceLoader(folder.FullName);
-            var error = Assert.Throws<ContentException>(() => AnimatorController.Load(resources, "Broken"));
-            Assert.StartsWith(resources.FileFor("Broken") + ": " + field + ":", error.Message, StringComparison.Ordinal);
-            Assert.Contains(problem, error.Message, StringComparison.Ordinal);
-        }
-        finally
-        {
-            folder.Delete(recursive: true);
-        }
+        using var folder = new TemporaryFolder();
+        File.WriteAllText(Path.Combine(folder.Path, "Broken.json"), json);
+        var resources = new ResourceLoader(folder.Path);
+        var error = Assert.Throws<ContentException>(() => AnimatorController.Load(resources, "Broken"));
+        Assert.StartsWith(resources.FileFor("Broken") + ": " + field + ":", error.Message, StringComparison.Ordinal);
+        Assert.Contains(problem, error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using LineVolley.Engine.Storage;
 using LineVolley.Engine.Tests.StoreWriter;
+using LineVolley.Testing;
 
 namespace LineVolley.Engine.Tests.Storage;
 
@@ -31,7 +32,7 @@ public sealed class FilePreferenceStoreCrashTests : IDisposable
 
             using var log = new LogCapture();
             var store = new FilePreferenceStore(path);
-            Assert.Empty(log.Lines);
+            Assert.Empty(log.Entries);
             Assert.InRange(store.GetInt(StoreWriterLayout.CounterKey, -1), lastReported, lastReported + 1);
             Assert.Equal(StoreWriterLayout.FillerCount + 1, store.Keys.Count);
             Assert.Equal(new string('x', StoreWriterLayout.FillerLength), store.GetString(StoreWriterLayout.FillerKey(StoreWriterLayout.FillerCount - 1)));

@@ -1,6 +1,7 @@
 using System.Text;
 using LineVolley.Engine.Platform;
 using LineVolley.Engine.Storage;
+using LineVolley.Testing;
 using static LineVolley.Engine.Json.JsonText;
 
 namespace LineVolley.Engine.Tests.Storage;
@@ -33,7 +34,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
             """{"CurrencyAmount":{"type":"int","value":150},"volume":{"type":"float","value":0.5},"PurchasedWeapons":{"type":"string","value":"{\"_list\":[3,1]}"}}""",
             Serialize(Parse(File.ReadAllText(FilePath))));
         Assert.False(File.Exists(FilePath + ".tmp"));
-        Assert.Empty(_log.Lines);
+        Assert.Empty(_log.Entries);
     }
 
     [Fact]
@@ -62,7 +63,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         store.Flush();
 
         Assert.Equal("v", new FilePreferenceStore(path).GetString("k"));
-        Assert.Empty(_log.Lines);
+        Assert.Empty(_log.Entries);
     }
 
     [Fact]
@@ -78,7 +79,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
         Assert.Equal(2, new FilePreferenceStore(FilePath).GetInt("a"));
         Assert.False(File.Exists(FilePath + ".tmp"));
-        Assert.Empty(_log.Lines);
+        Assert.Empty(_log.Entries);
     }
 
     public static TheoryData<byte[]> CorruptContents => new()
@@ -110,14 +111,14 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Empty(store.Keys);
         Assert.Equal(content, File.ReadAllBytes(FilePath + ".corrupt-1"));
         Assert.False(File.Exists(FilePath));
-        var warning = Assert.Single(_log.Lines);
+        var warning = Assert.Single(_log.Entries);
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains(FilePath, warning.Message, StringComparison.Ordinal);
 
         store.SetInt("a", 3);
         store.Flush();
         Assert.Equal(3, new FilePreferenceStore(FilePath).GetInt("a"));
-        Assert.Single(_log.Lines);
+        Assert.Single(_log.Entries);
     }
 
     [Fact]
@@ -126,7 +127,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         File.WriteAllText(FilePath, """{"a":{"type":"int","value":1}}""", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
 
         Assert.Equal(1, new FilePreferenceStore(FilePath).GetInt("a"));
-        Assert.Empty(_log.Lines);
+        Assert.Empty(_log.Entries);
     }
 
     [Fact]
@@ -155,7 +156,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         store.Save();
 
         Assert.True(store.HasPendingChanges);
-        var error = Assert.Single(_log.Lines);
+        var error = Assert.Single(_log.Entries);
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.Contains(path, error.Message, StringComparison.Ordinal);
 

@@ -1,4 +1,5 @@
 using LineVolley.Engine.Storage;
+using LineVolley.Testing;
 
 namespace LineVolley.Engine.Tests.Storage;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using LineVolley.Engine.Tests.UI;
 using LineVolley.Engine.Tweening;
 using LineVolley.Engine.UI;
 using LineVolley.Testing;
@@ -15,8 +14,8 @@ public sealed class UiTweenTests : IDisposable
     [Fact]
     public void Ui_shortcuts_reach_their_end_values_in_real_time_while_the_game_is_paused()
     {
-        var canvas = UiBuilder.Canvas();
-        var image = UiBuilder.Image(canvas, "image", 0, 0, 100, 100);
+        var canvas = UiFixture.Canvas();
+        var image = UiFixture.Image(canvas, "image", 0, 0, 100, 100);
         image.Type = ImageType.Filled;
         image.FillAmount = 0f;
         var group = image.GameObject.AddComponent<CanvasGroup>();
@@ -40,8 +39,8 @@ public sealed class UiTweenTests : IDisposable
     [Fact]
     public void A_fade_kept_by_its_component_stops_when_that_component_is_killed()
     {
-        var canvas = UiBuilder.Canvas();
-        var image = UiBuilder.Image(canvas, "image", 0, 0, 100, 100);
+        var canvas = UiFixture.Canvas();
+        var image = UiFixture.Image(canvas, "image", 0, 0, 100, 100);
         var fade = image.FadeTo(0f, 1f);
         Assert.True(Tweens.IsTweening(image));
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using LineVolley.Engine.Tests.UI;
 using LineVolley.Engine.UI;
 using LineVolley.Testing;
 
@@ -14,11 +13,11 @@ public sealed class UiFrameAllocationTests : IDisposable
     [Fact]
     public void A_steady_screen_with_a_held_drag_allocates_nothing_per_frame_while_it_is_laid_out_and_listed()
     {
-        var canvas = UiBuilder.Canvas();
+        var canvas = UiFixture.Canvas();
         for (var i = 0; i < 40; i++)
         {
-            UiBuilder.Image(canvas, "image" + i, (i % 8) * 120, (i / 8) * 120, 100, 100).GameObject.AddComponent<Button>();
-            var label = UiBuilder.Box(canvas, "label" + i, (i % 8) * 120, 1000 + ((i / 8) * 60), 110, 50).GameObject.AddComponent<Label>();
+            UiFixture.Image(canvas, "image" + i, (i % 8) * 120, (i / 8) * 120, 100, 100).GameObject.AddComponent<Button>();
+            var label = UiFixture.Box(canvas, "label" + i, (i % 8) * 120, 1000 + ((i / 8) * 60), 110, 50).GameObject.AddComponent<Label>();
             label.Text = "Label " + i;
         }
 

@@ -3,6 +3,7 @@ using Game.Data.Stats;
 using Game.Weapons;
 using LineVolley.Engine.Platform;
 using LineVolley.Engine.Storage;
+using LineVolley.Sdk.Testing;
 using LineVolley.Testing;
 
 namespace LineVolley.Game.Tests.Data;
@@ -121,40 +122,33 @@ public sealed class PlayerDataStorageTests
     [Fact]
     public void A_restart_on_the_same_data_folder_restores_the_level_coins_flags_and_lists()
     {
-        var folder = Directory.CreateTempSubdirectory("linevolley-stats-");
-        var file = Path.Combine(folder.FullName, "prefs.json");
-        try
+        using var folder = new TemporaryFolder();
+        var file = Path.Combine(folder.Path, "prefs.json");
+        using (var first = new TestWorld(preferences: new FilePreferenceStore(file), dataFolder: folder.Path))
         {
-            using (var first = new TestWorld(preferences: new FilePreferenceStore(file), dataFolder: folder.FullName))
-            {
-                PlayerStats.Initialize(PlayerData.Stats);
-                var data = PlayerData.Instance;
-                data.PlayerLevel = 4;
-                data.CurrencyAmount = 1234;
-                data.FirstLevelCompleted = true;
-                data.SoundEnabled = false;
-                data.PurchasedWeapons.Add(WeaponType.Shotgun);
-                data.PurchasedWeapons.Add(WeaponType.Pistol);
-                data.InventoryWeaponOrder.Add(WeaponType.Pistol);
-                data.InventoryWeaponOrder.Add(WeaponType.None);
-                first.StepRealSeconds(15.5);
-            }
-
-            using var second = new TestWorld(preferences: new FilePreferenceStore(file), dataFolder: folder.FullName);
             PlayerStats.Initialize(PlayerData.Stats);
-            var restored = PlayerData.Instance;
-            Assert.Equal(4, restored.PlayerLevel);
-            Assert.Equal(1234, restored.CurrencyAmount);
-            Assert.True(restored.FirstLevelCompleted);
-            Assert.False(restored.SoundEnabled);
-            Assert.True(restored.Vibration);
-            Assert.Equal([WeaponType.Shotgun, WeaponType.Pistol], restored.PurchasedWeapons);
-            Assert.Equal([WeaponType.Pistol, WeaponType.None], restored.InventoryWeaponOrder);
-            Assert.Equal("{\"_list\":[1,0]}", second.Preferences.GetString("InventoryWeaponOrder"));
+            var data = PlayerData.Instance;
+            data.PlayerLevel = 4;
+            data.CurrencyAmount = 1234;
+            data.FirstLevelCompleted = true;
+            data.SoundEnabled = false;
+            data.PurchasedWeapons.Add(WeaponType.Shotgun);
+            data.PurchasedWeapons.Add(WeaponType.Pistol);
+            data.InventoryWeaponOrder.Add(WeaponType.Pistol);
+            data.InventoryWeaponOrder.Add(WeaponType.None);
+            first.StepRealSeconds(15.5);
         }
-        finally
-        {
-            folder.Delete(recursive: true);
-        }
+
+        using var second = new TestWorld(preferences: new FilePreferenceStore(file), dataFolder: folder.Path);
+        PlayerStats.Initialize(PlayerData.Stats);
+        var restored = PlayerData.Instance;
+        Assert.Equal(4, restored.PlayerLevel);
+        Assert.Equal(1234, restored.CurrencyAmount);
+        Assert.True(restored.FirstLevelCompleted);
+        Assert.False(restored.SoundEnabled);
+        Assert.True(restored.Vibration);
+        Assert.Equal([WeaponType.Shotgun, WeaponType.Pistol], restored.PurchasedWeapons);
+        Assert.Equal([WeaponType.Pistol, WeaponType.None], restored.InventoryWeaponOrder);
+        Assert.Equal("{\"_list\":[1,0]}", second.Preferences.GetString("InventoryWeaponOrder"));
     }
 }

@@ -106,22 +106,15 @@ public sealed class LevelLoaderTests : IDisposable
     [MemberData(nameof(BrokenFields))]
     public void A_broken_level_fails_with_a_message_naming_the_file_and_the_field(string path, string json, string field)
     {
-        var folder = Directory.CreateTempSubdirectory("linevolley-levels-");
-        try
-        {
-            var root = (Dictionary<string, object?>)JsonText.Parse(_test.World.Resources.LoadText("Levels/Level_10"))!;
-            Replace(root, path, JsonText.Parse(json));
-            Directory.CreateDirectory(Path.Combine(folder.FullName, "Levels"));
-            File.WriteAllText(Path.Combine(folder.FullName, "Levels", "Level_broken.json"), JsonText.Serialize(root));
+        using var folder = new TemporaryFolder();
+        var root = (Dictionary<string, object?>)JsonText.Parse(_test.World.Resources.LoadText("Levels/Level_10"))!;
+        Replace(root, path, JsonText.Parse(json));
+        Directory.CreateDirectory(Path.Combine(folder.Path, "Levels"));
+        File.WriteAllText(Path.Combine(folder.Path, "Levels", "Level_broken.json"), JsonText.Serialize(root));
 
-            var error = Assert.Throws<ContentException>(() => LevelLoader.Load(new ResourceLoader(folder.FullName), "broken"));
+        var error = Assert.Throws<ContentException>(() => LevelLoader.Load(new ResourceLoader(folder.Path), "broken"));
 
-            Assert.Contains("Level_broken.json: " + field + ":", error.Message, StringComparison.Ordinal);
-        }
-        finally
-        {
-            folder.Delete(recursive: true);
-        }
+        Assert.Contains("Level_broken.json: " + field + ":", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

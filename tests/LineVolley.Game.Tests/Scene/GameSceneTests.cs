@@ -2,7 +2,6 @@ using FennicAnalytics;
 using FennicGM;
 using FennicGames;
 using FennicNavigation;
-using Game.Flow;
 using Game.Scene;
 using Game.Views;
 using LineVolley.Engine.UI;
@@ -13,16 +12,16 @@ namespace LineVolley.Game.Tests.Scene;
 
 public sealed class GameSceneTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("scene").FullName;
+    private readonly TemporaryFolder _folder = new();
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void The_scene_holds_the_service_objects_and_registers_every_view_with_its_manager()
     {
-        using var test = new TestWorld(dataFolder: _folder);
-        ServicesConfig.Current = new ServicesConfig { TrackerUrl = string.Empty };
-        GameScene.Build(test.World);
+        using var game = new GameScenario(dataFolder: _folder.Path);
+        var test = game.Test;
+        game.Boot();
         test.StepFrames(3);
 
         Assert.NotNull(test.World.FindFirstObjectByType<FenGmController>());
@@ -41,10 +40,9 @@ public sealed class GameSceneTests : IDisposable
     [Fact]
     public void A_press_on_the_play_field_lands_on_the_raycast_catcher_until_a_popup_and_its_dimmer_cover_it()
     {
-        using var test = new TestWorld(dataFolder: _folder);
-        ServicesConfig.Current = new ServicesConfig { TrackerUrl = string.Empty };
-        GameScene.Build(test.World);
-        Assert.True(test.RunUntil(() => Nav.Panel.CompareActiveContentType(GameContentTypes.InGamePanel) && CrossfadeBehaviour.Instance is { GameObject.ActiveSelf: false }, 10));
+        using var game = new GameScenario(dataFolder: _folder.Path);
+        var test = game.Test;
+        game.BootToPlay();
         var results = new List<RaycastResult>();
         var field = new Vector2(test.World.Ui.ScreenWidth / 2f, test.World.Ui.ScreenHeight / 3f);
 

@@ -52,6 +52,19 @@ public sealed class FenButtonTests : IDisposable
         Assert.Equal(1f, Scale, 0.0001f);
     }
 
+    [Fact]
+    public void A_button_hidden_after_its_click_and_shown_again_under_the_still_finger_clicks_on_the_next_tap()
+    {
+        _finger.Tap(_centre);
+        _button.GameObject.SetActive(false);
+        _test.StepFrame();
+        _button.GameObject.SetActive(true);
+
+        _finger.Tap(_centre);
+
+        Assert.Equal(2, _clicks);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

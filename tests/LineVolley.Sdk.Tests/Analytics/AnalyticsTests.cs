@@ -4,18 +4,19 @@ using LineVolley.Engine.Platform;
 using LineVolley.Engine.Storage;
 using LineVolley.Engine.ThirdParty;
 using LineVolley.Sdk.Tests.GM;
+using LineVolley.Testing;
 
 namespace LineVolley.Sdk.Tests.Analytics;
 
 public sealed class AnalyticsTests : IDisposable
 {
-    private readonly TempDataFolder _folder = new();
+    private readonly TemporaryFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
 
-    private List<string> DesignEvents() => [.. _folder.Lines(GameAnalyticsSdk.ReportName).Where(l => l.Call == "designEvent").Select(l => (string)l.Line["eventId"]!)];
+    private List<string> DesignEvents() => [.. _folder.ReportLinesOf(GameAnalyticsSdk.ReportName).Where(l => l.Call == "designEvent").Select(l => (string)l.Line["eventId"]!)];
 
-    private List<string> CustomEvents() => [.. _folder.Lines(EngineAnalyticsService.ReportName).Where(l => l.Call == "customEvent").Select(l => (string)l.Line["name"]!)];
+    private List<string> CustomEvents() => [.. _folder.ReportLinesOf(EngineAnalyticsService.ReportName).Where(l => l.Call == "customEvent").Select(l => (string)l.Line["name"]!)];
 
     private static void StartAnalytics(GmHarness gm) => gm.Test.Spawn<FenAnalyticsController>("Analytics");
 
@@ -36,17 +37,17 @@ public sealed class AnalyticsTests : IDisposable
         FenAnalyticsController.Report("Waiting", parameters: new() { ["Result"] = "Later", ["Count"] = 3L });
 
         Assert.Equal(["Waiting"], CustomEvents());
-        Assert.Empty(_folder.Lines(GameAnalyticsSdk.ReportName));
+        Assert.Empty(_folder.ReportLinesOf(GameAnalyticsSdk.ReportName));
 
         Initialize(gm);
         FenAnalyticsController.Report("Later");
 
-        var gameAnalytics = _folder.Lines(GameAnalyticsSdk.ReportName);
+        var gameAnalytics = _folder.ReportLinesOf(GameAnalyticsSdk.ReportName);
         Assert.Equal(["setCustomId", "initialize", "designEvent", "designEvent", "designEvent"], gameAnalytics.Select(l => l.Call));
         Assert.Equal(Answers.PlayerId.ToString(System.Globalization.CultureInfo.InvariantCulture), gameAnalytics[0].Line["customId"]);
         Assert.Equal(["FirstOpen", "Waiting:Result_Later:Count_3", "Later"], DesignEvents());
         Assert.Equal(["Waiting", "FirstOpen", "Later"], CustomEvents());
-        var parameters = Assert.IsType<Dictionary<string, object?>>(_folder.Lines(EngineAnalyticsService.ReportName)[0].Line["parameters"]);
+        var parameters = Assert.IsType<Dictionary<string, object?>>(_folder.ReportLinesOf(EngineAnalyticsService.ReportName)[0].Line["parameters"]);
         Assert.Equal(new Dictionary<string, object?> { ["Result"] = "Later", ["Count"] = 3L }, parameters);
         Assert.DoesNotContain(gm.Test.Logs.Entries, entry => entry.Message.Contains("is dropped", StringComparison.Ordinal));
     }
@@ -130,10 +131,10 @@ public sealed class AnalyticsTests : IDisposable
         SocialSdk.InitSucceeds = succeeds;
 
         FenFacebookController.Initialize();
-        Assert.DoesNotContain(_folder.Lines(SocialSdk.ReportName), l => l.Call == "activateApp");
+        Assert.DoesNotContain(_folder.ReportLinesOf(SocialSdk.ReportName), l => l.Call == "activateApp");
         gm.Test.StepFrame();
 
-        Assert.Equal(succeeds ? ["init", "setAdvertiserTrackingEnabled", "activateApp"] : ["init"], _folder.Lines(SocialSdk.ReportName).Select(l => l.Call));
+        Assert.Equal(succeeds ? ["init", "setAdvertiserTrackingEnabled", "activateApp"] : ["init"], _folder.ReportLinesOf(SocialSdk.ReportName).Select(l => l.Call));
         Assert.Equal(succeeds ? true : null, SocialSdk.AdvertiserTrackingEnabled);
         Assert.Equal(!succeeds, gm.Test.Logs.Contains(LogLevel.Error, "Failed to Initialize the Facebook SDK"));
 

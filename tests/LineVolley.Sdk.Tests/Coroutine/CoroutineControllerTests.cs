@@ -2,7 +2,7 @@ using System.Collections;
 using FennicCoroutine;
 using LineVolley.Engine.Platform;
 using LineVolley.Engine.Routines;
-using LineVolley.Sdk.Tests.Log;
+using LineVolley.Sdk.Testing;
 using LineVolley.Testing;
 
 namespace LineVolley.Sdk.Tests.Coroutine;

@@ -1,6 +1,6 @@
 using FennicCoroutine;
 using LineVolley.Engine.Platform;
-using LineVolley.Sdk.Tests.Log;
+using LineVolley.Sdk.Testing;
 using LineVolley.Testing;
 
 namespace LineVolley.Sdk.Tests.Coroutine;

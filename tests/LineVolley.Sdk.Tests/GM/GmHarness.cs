@@ -4,7 +4,7 @@ using LineVolley.Engine;
 using LineVolley.Engine.Net;
 using LineVolley.Engine.Platform;
 using LineVolley.Engine.Storage;
-using LineVolley.Sdk.Tests.Log;
+using LineVolley.Sdk.Testing;
 using LineVolley.Testing;
 
 namespace LineVolley.Sdk.Tests.GM;

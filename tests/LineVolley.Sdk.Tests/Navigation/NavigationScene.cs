@@ -117,24 +117,6 @@ internal sealed class NavigationScene : IDisposable
 
     public void Dispose() => Test.Dispose();
 
-    private static RectTransform Box(Transform parent, string name, float x, float y, float width, float height)
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.SetAnchors(Vector2.Zero, Vector2.Zero);
-        rect.Pivot = Vector2.Zero;
-        rect.AnchoredPosition = new Vector2(x, y);
-        rect.SizeDelta = new Vector2(width, height);
-        return rect;
-    }
-
-    private static RectTransform Stretch(Transform parent, string name)
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.SetAnchors(Vector2.Zero, Vector2.One);
-        rect.SizeDelta = Vector2.Zero;
-        return rect;
-    }
-
     private static Canvas CanvasUnder(GameObject root, string name, int sortingOrder)
     {
         var canvas = GameObject.CreateChild(root.Transform, name).AddComponent<Canvas>();
@@ -155,37 +137,37 @@ internal sealed class NavigationScene : IDisposable
     {
         var canvas = CanvasUnder(root, "PanelCanvas", 0);
         Panels = canvas.GameObject.AddComponent<PanelManager>();
-        var panelRoot = Stretch(canvas.Transform, "Panels").Transform;
+        var panelRoot = UiFixture.Stretch(canvas.Transform, "Panels").Transform;
         foreach (var type in new[] { MainMenu, InGame, Shop })
         {
-            Define(Panels, type, Stretch(panelRoot, type).GameObject.AddComponent<TestPanel>());
+            Define(Panels, type, UiFixture.Stretch(panelRoot, type).GameObject.AddComponent<TestPanel>());
         }
 
-        Define(Panels, Intro, Stretch(panelRoot, Intro).GameObject.AddComponent<AnimatedPanel>());
+        Define(Panels, Intro, UiFixture.Stretch(panelRoot, Intro).GameObject.AddComponent<AnimatedPanel>());
 
-        Hud = Stretch(canvas.Transform, "Hud").Transform;
-        var button = Box(Hud, "PanelButton", 50, 2250, 200, 100).GameObject;
+        Hud = UiFixture.Stretch(canvas.Transform, "Hud").Transform;
+        var button = UiFixture.Box(Hud, "PanelButton", 50, 2250, 200, 100).GameObject;
         button.AddComponent<Image>();
         button.AddComponent<Button>().Clicked += () => PanelButtonClicks++;
-        CoinCounter = Box(Hud, "CoinCounter", 800, 2250, 200, 100).Transform;
-        HelpButton = Box(Hud, "HelpButton", 800, 2100, 200, 100).Transform;
+        CoinCounter = UiFixture.Box(Hud, "CoinCounter", 800, 2250, 200, 100).Transform;
+        HelpButton = UiFixture.Box(Hud, "HelpButton", 800, 2100, 200, 100).Transform;
     }
 
     private void BuildPopups(GameObject root)
     {
         var canvas = CanvasUnder(root, "PopupCanvas", 10);
         Popups = canvas.GameObject.AddComponent<PopupManager>();
-        PopupRoot = Stretch(canvas.Transform, "PopupRoot").Transform;
+        PopupRoot = UiFixture.Stretch(canvas.Transform, "PopupRoot").Transform;
         foreach (var type in PlainPopups)
         {
             Define(Popups, type, PopupBox(type).AddComponent<TestPopup>());
         }
 
         var settings = PopupBox(Settings).AddComponent<TestPopup>();
-        var close = Box(settings.Transform, "CloseButton", 350, 300, 100, 80).GameObject;
+        var close = UiFixture.Box(settings.Transform, "CloseButton", 350, 300, 100, 80).GameObject;
         close.AddComponent<Image>();
         SettingsCloseButton = close.AddComponent<Button>();
-        SettingsCloseMark = Box(settings.Transform, "CloseMark", 360, 310, 20, 20).GameObject;
+        SettingsCloseMark = UiFixture.Box(settings.Transform, "CloseMark", 360, 310, 20, 20).GameObject;
         settings.CloseButton = SettingsCloseButton;
         settings.CloseButtonElements.Add(SettingsCloseMark);
         Define(Popups, Settings, settings);
@@ -199,7 +181,7 @@ internal sealed class NavigationScene : IDisposable
 
     private GameObject PopupBox(string type)
     {
-        var box = Box(PopupRoot, type, 300, 1000, 500, 400).GameObject;
+        var box = UiFixture.Box(PopupRoot, type, 300, 1000, 500, 400).GameObject;
         box.AddComponent<Image>();
         return box;
     }
@@ -208,10 +190,10 @@ internal sealed class NavigationScene : IDisposable
     {
         var canvas = CanvasUnder(root, "OverlayCanvas", 20);
         Overlays = canvas.GameObject.AddComponent<OverlayManager>();
-        OverlayRoot = Stretch(canvas.Transform, "OverlayRoot").Transform;
+        OverlayRoot = UiFixture.Stretch(canvas.Transform, "OverlayRoot").Transform;
         foreach (var type in new[] { Loading, NoInternet })
         {
-            var overlay = Box(OverlayRoot, type, 200, 800, 700, 800).GameObject;
+            var overlay = UiFixture.Box(OverlayRoot, type, 200, 800, 700, 800).GameObject;
             overlay.AddComponent<Image>();
             Define(Overlays, type, overlay.AddComponent<TestOverlay>());
         }
@@ -219,7 +201,7 @@ internal sealed class NavigationScene : IDisposable
 
     private void BuildDimmer(GameObject root)
     {
-        var dimmer = Stretch(PopupRoot, "Dimmer");
+        var dimmer = UiFixture.Stretch(PopupRoot, "Dimmer");
         DimmerObject = dimmer.Transform;
         DimmerImage = dimmer.GameObject.AddComponent<RawImage>();
         DimmerImage.Color = new Color(0f, 0f, 0f, DimmerAlpha);

@@ -18,7 +18,8 @@ namespace LineVolley.Engine.UI;
 /// <item>at the release of a drag, drop goes to the first object with a drop handler from the one under
 /// the pointer upwards, before end-drag;</item>
 /// <item>enter and exit go to every object, from the hit one up to the common ancestor, that the pointer
-/// comes over or leaves.</item>
+/// comes over or leaves; when the object under a pointer is hidden or destroyed, the pointer is hit-tested
+/// again at the next frame's input step, as if it had moved.</item>
 /// </list>
 /// One <see cref="PointerEventData"/> per pointer is reused, so holding and dragging allocate nothing.
 /// </summary>
@@ -96,6 +97,7 @@ public sealed class EventSystem
 
     internal void Dispatch()
     {
+        RefreshHiddenHovers();
         if (_queue.Count == 0)
         {
             return;
@@ -227,9 +229,29 @@ public sealed class EventSystem
         pointer.PointerDrag = null;
     }
 
+    /// <summary>
+    /// A pointer over an object that has since been hidden or destroyed is hit-tested again where it stands,
+    /// so that the object, shown again under a still pointer, gets its enter on the next event.
+    /// </summary>
+    private void RefreshHiddenHovers()
+    {
+        foreach (var pointer in _pointers)
+        {
+            if (pointer.PointerEnter is { } entered && !(entered.IsAlive && entered.ActiveInHierarchy))
+            {
+                HoverAt(pointer, pointer.Position);
+            }
+        }
+    }
+
     private RaycastResult HitTest(PointerEventData pointer, Vector2 position)
     {
         LastPointerPosition = position;
+        return HoverAt(pointer, position);
+    }
+
+    private RaycastResult HoverAt(PointerEventData pointer, Vector2 position)
+    {
         _ui.PrepareHitTests();
         _ui.Scene.Raycast(position, _hits);
         var hit = _hits.Count > 0 ? _hits[0] : new RaycastResult(null, null, null, 0f, position, default, -1);

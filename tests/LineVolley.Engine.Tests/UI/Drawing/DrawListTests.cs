@@ -13,19 +13,19 @@ public sealed class DrawListTests : IDisposable
     [Fact]
     public void Canvases_draw_by_sorting_order_and_elements_in_hierarchy_order()
     {
-        var top = UiBuilder.Canvas("top", sortingOrder: 10);
-        UiBuilder.Image(top, "dialog", 0, 0, 10, 10);
-        var main = UiBuilder.Canvas("main", sortingOrder: 0);
-        var back = UiBuilder.Image(main, "back", 0, 0, 10, 10);
-        UiBuilder.Image(back, "back.icon", 0, 0, 10, 10);
-        UiBuilder.Image(main, "front", 0, 0, 10, 10);
-        var nested = UiBuilder.Box(main, "nested", 0, 0, 10, 10).GameObject.AddComponent<Canvas>();
+        var top = UiFixture.Canvas("top", sortingOrder: 10);
+        UiFixture.Image(top, "dialog", 0, 0, 10, 10);
+        var main = UiFixture.Canvas("main", sortingOrder: 0);
+        var back = UiFixture.Image(main, "back", 0, 0, 10, 10);
+        UiFixture.Image(back, "back.icon", 0, 0, 10, 10);
+        UiFixture.Image(main, "front", 0, 0, 10, 10);
+        var nested = UiFixture.Box(main, "nested", 0, 0, 10, 10).GameObject.AddComponent<Canvas>();
         nested.OverrideSorting = true;
         nested.SortingOrder = 20;
-        UiBuilder.Image(nested, "toast", 0, 0, 10, 10);
-        var world = UiBuilder.Canvas("world", sortingOrder: 50);
+        UiFixture.Image(nested, "toast", 0, 0, 10, 10);
+        var world = UiFixture.Canvas("world", sortingOrder: 50);
         world.RenderMode = RenderMode.WorldSpace;
-        UiBuilder.Image(world, "nameplate", 0, 0, 10, 10);
+        UiFixture.Image(world, "nameplate", 0, 0, 10, 10);
 
         Assert.Equal("world: nameplate / main: back back.icon front / top: dialog / nested: toast", Order());
 
@@ -37,12 +37,12 @@ public sealed class DrawListTests : IDisposable
     [Fact]
     public void Group_alpha_multiplies_down_the_hierarchy_unless_a_group_ignores_its_parents()
     {
-        var canvas = UiBuilder.Canvas();
-        var outer = UiBuilder.Box(canvas, "outer", 0, 0, 100, 100).GameObject.AddComponent<CanvasGroup>();
+        var canvas = UiFixture.Canvas();
+        var outer = UiFixture.Box(canvas, "outer", 0, 0, 100, 100).GameObject.AddComponent<CanvasGroup>();
         outer.Alpha = 0.5f;
-        var inner = UiBuilder.Box(outer, "inner", 0, 0, 100, 100).GameObject.AddComponent<CanvasGroup>();
+        var inner = UiFixture.Box(outer, "inner", 0, 0, 100, 100).GameObject.AddComponent<CanvasGroup>();
         inner.Alpha = 0.5f;
-        var image = UiBuilder.Image(inner, "image", 0, 0, 100, 100);
+        var image = UiFixture.Image(inner, "image", 0, 0, 100, 100);
         image.Color = new Color(1, 1, 1, 0.8f);
 
         Assert.Equal(0.2f, DrawnAlpha(image), 5);
@@ -63,12 +63,12 @@ public sealed class DrawListTests : IDisposable
     [InlineData(false, true, true, true, true)]
     public void Interactable_and_blocks_raycasts_must_hold_on_every_group_above(bool outerOn, bool innerOn, bool innerIgnoresParents, bool interactable, bool hit)
     {
-        var canvas = UiBuilder.Canvas();
-        var outer = UiBuilder.Box(canvas, "outer", 0, 0, 100, 100).GameObject.AddComponent<CanvasGroup>();
-        var inner = UiBuilder.Box(outer, "inner", 0, 0, 100, 100).GameObject.AddComponent<CanvasGroup>();
+        var canvas = UiFixture.Canvas();
+        var outer = UiFixture.Box(canvas, "outer", 0, 0, 100, 100).GameObject.AddComponent<CanvasGroup>();
+        var inner = UiFixture.Box(outer, "inner", 0, 0, 100, 100).GameObject.AddComponent<CanvasGroup>();
         (outer.Interactable, outer.BlocksRaycasts) = (outerOn, outerOn);
         (inner.Interactable, inner.BlocksRaycasts, inner.IgnoreParentGroups) = (innerOn, innerOn, innerIgnoresParents);
-        var image = UiBuilder.Image(inner, "button", 0, 0, 100, 100);
+        var image = UiFixture.Image(inner, "button", 0, 0, 100, 100);
         var button = image.GameObject.AddComponent<Button>();
 
         Assert.Equal(interactable, button.IsInteractable());
@@ -78,12 +78,12 @@ public sealed class DrawListTests : IDisposable
     [Fact]
     public void Masked_elements_carry_the_clip_rectangle_and_nested_masks_intersect()
     {
-        var canvas = UiBuilder.Canvas();
-        var window = UiBuilder.Image(canvas, "window", 100, 100, 400, 300);
+        var canvas = UiFixture.Canvas();
+        var window = UiFixture.Image(canvas, "window", 100, 100, 400, 300);
         window.GameObject.AddComponent<Mask>();
-        var row = UiBuilder.Image(window, "row", 200, 0, 400, 100);
+        var row = UiFixture.Image(window, "row", 200, 0, 400, 100);
         row.GameObject.AddComponent<Mask>().ShowMaskGraphic = false;
-        var name = UiBuilder.Image(row, "name", 0, 0, 50, 50);
+        var name = UiFixture.Image(row, "name", 0, 0, 50, 50);
 
         var items = _test.World.Ui.BuildDrawList().Items;
 
@@ -100,8 +100,8 @@ public sealed class DrawListTests : IDisposable
     [Fact]
     public void A_held_button_tints_its_graphic_with_the_pressed_colour()
     {
-        var canvas = UiBuilder.Canvas();
-        var image = UiBuilder.Image(canvas, "button", 0, 0, 200, 100);
+        var canvas = UiFixture.Canvas();
+        var image = UiFixture.Image(canvas, "button", 0, 0, 200, 100);
         image.Color = new Color(1, 0.5f, 0);
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
@@ -124,8 +124,8 @@ public sealed class DrawListTests : IDisposable
     public void Draw_items_give_screen_corners_and_laid_out_labels()
     {
         _test.World.Ui.SetScreenSize(1080, 1920);
-        var canvas = UiBuilder.Canvas();
-        var label = UiBuilder.Box(canvas, "title", 0, 0, 1125, 200).GameObject.AddComponent<Label>();
+        var canvas = UiFixture.Canvas();
+        var label = UiFixture.Box(canvas, "title", 0, 0, 1125, 200).GameObject.AddComponent<Label>();
         label.Text = "LEVEL 3";
 
         var item = _test.World.Ui.BuildDrawList().Items[0];

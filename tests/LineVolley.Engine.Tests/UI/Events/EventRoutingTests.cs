@@ -85,35 +85,35 @@ public sealed class EventRoutingTests : IDisposable
 
     private void BuildScene()
     {
-        var canvas = UiBuilder.Canvas();
-        var surface = UiBuilder.Stretch(canvas, "surface").GameObject.AddComponent<Image>();
+        var canvas = UiFixture.Canvas();
+        var surface = UiFixture.Stretch(canvas, "surface").GameObject.AddComponent<Image>();
         Record<DragRecorder>(surface, "surface");
 
-        var button = UiBuilder.Image(canvas, "button", 200, 300, 200, 100);
+        var button = UiFixture.Image(canvas, "button", 200, 300, 200, 100);
         AddButton(button, "button");
 
-        Record<DragRecorder>(UiBuilder.Image(canvas, "item", 600, 300, 100, 100), "item");
-        Record<DragRecorder>(UiBuilder.Image(canvas, "slot", 600, 800, 200, 100), "slot");
+        Record<DragRecorder>(UiFixture.Image(canvas, "item", 600, 300, 100, 100), "item");
+        Record<DragRecorder>(UiFixture.Image(canvas, "slot", 600, 800, 200, 100), "slot");
 
-        var group = UiBuilder.Box(canvas, "group", 200, 800, 200, 100).GameObject.AddComponent<CanvasGroup>();
+        var group = UiFixture.Box(canvas, "group", 200, 800, 200, 100).GameObject.AddComponent<CanvasGroup>();
         _parts["group"] = group;
-        AddButton(UiBuilder.Stretch(group, "grouped").GameObject.AddComponent<Image>(), "grouped");
+        AddButton(UiFixture.Stretch(group, "grouped").GameObject.AddComponent<Image>(), "grouped");
 
-        var mask = UiBuilder.Box(canvas, "mask", 200, 1200, 200, 100).GameObject.AddComponent<Mask>();
-        Record<PressRecorder>(UiBuilder.Image(mask, "masked", 0, 0, 400, 100), "masked");
+        var mask = UiFixture.Box(canvas, "mask", 200, 1200, 200, 100).GameObject.AddComponent<Mask>();
+        Record<PressRecorder>(UiFixture.Image(mask, "masked", 0, 0, 400, 100), "masked");
 
-        var list = UiBuilder.Box(canvas, "list", 600, 1200, 300, 200);
+        var list = UiFixture.Box(canvas, "list", 600, 1200, 300, 200);
         var listRecorder = list.GameObject.AddComponent<DragOnlyRecorder>();
         (listRecorder.Journal, listRecorder.Label) = (_journal, "list");
-        AddButton(UiBuilder.Image(list, "row", 0, 0, 200, 100), "row");
+        AddButton(UiFixture.Image(list, "row", 0, 0, 200, 100), "row");
 
-        var panel = UiBuilder.Image(canvas, "panel", 800, 300, 200, 100);
+        var panel = UiFixture.Image(canvas, "panel", 800, 300, 200, 100);
         Record<PressRecorder>(panel, "panel");
-        Record<PressRecorder>(UiBuilder.Image(panel, "badge", 0, 0, 100, 100), "badge");
+        Record<PressRecorder>(UiFixture.Image(panel, "badge", 0, 0, 100, 100), "badge");
 
-        var popups = UiBuilder.Canvas("Popups", sortingOrder: 5);
+        var popups = UiFixture.Canvas("Popups", sortingOrder: 5);
         _parts["popups"] = popups;
-        Record<PressRecorder>(UiBuilder.Image(popups, "popup", 900, 2000, 100, 100), "popup");
+        Record<PressRecorder>(UiFixture.Image(popups, "popup", 900, 2000, 100, 100), "popup");
     }
 
     private void AddButton(Graphic graphic, string label)

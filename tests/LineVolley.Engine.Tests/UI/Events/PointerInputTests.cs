@@ -7,7 +7,7 @@ namespace LineVolley.Engine.Tests.UI;
 public sealed class PointerInputTests : IDisposable
 {
     private readonly TestWorld _test = new();
-    private readonly Canvas _canvas = UiBuilder.Canvas();
+    private readonly Canvas _canvas = UiFixture.Canvas();
 
     public void Dispose() => _test.Dispose();
 
@@ -15,9 +15,9 @@ public sealed class PointerInputTests : IDisposable
     public void Enter_and_exit_go_to_every_object_the_pointer_comes_over_or_leaves()
     {
         var journal = new List<string>();
-        var panel = UiBuilder.Image(_canvas, "panel", 0, 0, 400, 400);
-        var icon = UiBuilder.Image(panel, "icon", 0, 0, 100, 100);
-        var other = UiBuilder.Image(_canvas, "other", 500, 0, 100, 100);
+        var panel = UiFixture.Image(_canvas, "panel", 0, 0, 400, 400);
+        var icon = UiFixture.Image(panel, "icon", 0, 0, 100, 100);
+        var other = UiFixture.Image(_canvas, "other", 500, 0, 100, 100);
         foreach (var (graphic, name) in new[] { (panel, "panel"), (icon, "icon"), (other, "other") })
         {
             var recorder = graphic.GameObject.AddComponent<HoverRecorder>();
@@ -40,7 +40,7 @@ public sealed class PointerInputTests : IDisposable
     [Fact]
     public void A_button_is_pressed_only_while_the_pointer_is_over_it()
     {
-        var button = UiBuilder.Image(_canvas, "button", 0, 0, 200, 100).GameObject.AddComponent<Button>();
+        var button = UiFixture.Image(_canvas, "button", 0, 0, 200, 100).GameObject.AddComponent<Button>();
         var clicks = 0;
         button.Clicked += () => clicks++;
         var pointer = new ScreenPointer(_test);
@@ -58,6 +58,33 @@ public sealed class PointerInputTests : IDisposable
         Assert.Equal(1, clicks);
     }
 
+    [Fact]
+    public void An_element_hidden_under_a_still_pointer_is_left_and_entered_again_when_it_comes_back()
+    {
+        var journal = new List<string>();
+        var panel = UiFixture.Image(_canvas, "panel", 0, 0, 400, 400);
+        var button = UiFixture.Image(panel, "button", 100, 100, 200, 100).GameObject.AddComponent<Button>();
+        foreach (var (graphic, name) in new Component[] { panel, button }.Select(c => (c, c.GameObject.Name)))
+        {
+            var recorder = graphic.GameObject.AddComponent<HoverRecorder>();
+            (recorder.Journal, recorder.Label) = (journal, name);
+        }
+
+        var clicks = 0;
+        button.Clicked += () => clicks++;
+        var over = new Vector2(200, 150);
+        _test.Tap(over);
+        button.GameObject.SetActive(false);
+        _test.StepFrame();
+        button.GameObject.SetActive(true);
+        _test.Finger.Press(over);
+
+        Assert.True(button.IsPressed);
+        _test.Finger.Release();
+        Assert.Equal(2, clicks);
+        Assert.Equal("button:enter panel:enter button:enter", string.Join(' ', journal));
+    }
+
     [Theory]
     [InlineData(true, "first:down second:down first:up second:up")]
     [InlineData(false, "first:down first:up")]
@@ -66,7 +93,7 @@ public sealed class PointerInputTests : IDisposable
         var journal = new List<string>();
         foreach (var (name, x) in new[] { ("first", 0f), ("second", 500f) })
         {
-            var recorder = UiBuilder.Image(_canvas, name, x, 0, 100, 100).GameObject.AddComponent<PressRecorder>();
+            var recorder = UiFixture.Image(_canvas, name, x, 0, 100, 100).GameObject.AddComponent<PressRecorder>();
             (recorder.Journal, recorder.Label) = (journal, name);
         }
 
@@ -86,8 +113,8 @@ public sealed class PointerInputTests : IDisposable
     [Fact]
     public void A_dragged_element_that_stops_blocking_raycasts_lets_the_slot_under_it_take_the_drop()
     {
-        var slot = UiBuilder.Image(_canvas, "slot", 600, 600, 200, 200).GameObject.AddComponent<DropSlot>();
-        var item = UiBuilder.Image(_canvas, "item", 100, 100, 100, 100).GameObject.AddComponent<FollowingItem>();
+        var slot = UiFixture.Image(_canvas, "slot", 600, 600, 200, 200).GameObject.AddComponent<DropSlot>();
+        var item = UiFixture.Image(_canvas, "item", 100, 100, 100, 100).GameObject.AddComponent<FollowingItem>();
 
         new ScreenPointer(_test).Drag(new Vector2(150, 150), new Vector2(700, 700), steps: 4);
 
@@ -100,13 +127,13 @@ public sealed class PointerInputTests : IDisposable
     [Fact]
     public void Holding_and_dragging_allocates_nothing_per_frame()
     {
-        var surface = UiBuilder.Stretch(_canvas, "surface").GameObject.AddComponent<Image>();
+        var surface = UiFixture.Stretch(_canvas, "surface").GameObject.AddComponent<Image>();
         var counter = surface.GameObject.AddComponent<CountingHandler>();
         for (var i = 0; i < 20; i++)
         {
-            var row = UiBuilder.Image(_canvas, "row" + i, 0, i * 100, 1000, 90);
+            var row = UiFixture.Image(_canvas, "row" + i, 0, i * 100, 1000, 90);
             row.RaycastTarget = false;
-            var label = UiBuilder.Box(row, "label", 0, 0, 600, 90).GameObject.AddComponent<Label>();
+            var label = UiFixture.Box(row, "label", 0, 0, 600, 90).GameObject.AddComponent<Label>();
             label.Text = "Player " + i;
             label.RaycastTarget = false;
             row.GameObject.AddComponent<Mask>();

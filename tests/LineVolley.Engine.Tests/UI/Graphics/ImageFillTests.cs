@@ -11,7 +11,7 @@ public sealed class ImageFillTests : IDisposable
 
     public ImageFillTests()
     {
-        _image = UiBuilder.Image(UiBuilder.Canvas(), "ring", 0, 0, 200, 100);
+        _image = UiFixture.Image(UiFixture.Canvas(), "ring", 0, 0, 200, 100);
         _image.Type = ImageType.Filled;
     }
 

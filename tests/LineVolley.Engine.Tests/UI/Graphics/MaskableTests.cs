@@ -15,10 +15,10 @@ public sealed class MaskableTests : IDisposable
     [InlineData(false, true, false)]
     public void A_graphic_that_is_not_maskable_shows_and_is_hit_outside_the_mask_above_it(bool maskable, bool hitOutside, bool clipped)
     {
-        var canvas = UiBuilder.Canvas();
-        var window = UiBuilder.Image(canvas, "Window", 0, 0, 100, 100);
+        var canvas = UiFixture.Canvas();
+        var window = UiFixture.Image(canvas, "Window", 0, 0, 100, 100);
         window.GameObject.AddComponent<Mask>();
-        var row = UiBuilder.Image(window, "Row", 0, 0, 300, 100);
+        var row = UiFixture.Image(window, "Row", 0, 0, 300, 100);
         row.Maskable = maskable;
 
         var results = new List<RaycastResult>();

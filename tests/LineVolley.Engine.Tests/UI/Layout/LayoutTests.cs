@@ -31,7 +31,7 @@ public sealed class LayoutTests : IDisposable
         int width, int height, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 sizeDelta, Rect expected)
     {
         _test.World.Ui.SetScreenSize(700, 500);
-        var canvas = UiBuilder.Canvas();
+        var canvas = UiFixture.Canvas();
         var element = RectTransform.Create("element", canvas.Transform);
         element.SetAnchors(anchorMin, anchorMax);
         element.Pivot = pivot;
@@ -40,7 +40,7 @@ public sealed class LayoutTests : IDisposable
 
         _test.World.Ui.SetScreenSize(width, height);
 
-        Near(expected, UiBuilder.ScreenRect(element));
+        Near(expected, UiFixture.ScreenRect(element));
     }
 
     [Theory]
@@ -49,7 +49,7 @@ public sealed class LayoutTests : IDisposable
     public void A_nested_element_is_placed_in_its_parent_rectangle(
         int width, int height, float pxMin, float pyMin, float pxMax, float pyMax, float cxMin, float cyMin, float cxMax, float cyMax)
     {
-        var canvas = UiBuilder.Canvas();
+        var canvas = UiFixture.Canvas();
         var panel = RectTransform.Create("panel", canvas.Transform);
         panel.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
         panel.Pivot = new Vector2(0.5f, 1);
@@ -63,8 +63,8 @@ public sealed class LayoutTests : IDisposable
 
         _test.World.Ui.SetScreenSize(width, height);
 
-        Near(Rect.FromMinMax(new(pxMin, pyMin), new(pxMax, pyMax)), UiBuilder.ScreenRect(panel));
-        Near(Rect.FromMinMax(new(cxMin, cyMin), new(cxMax, cyMax)), UiBuilder.ScreenRect(strip));
+        Near(Rect.FromMinMax(new(pxMin, pyMin), new(pxMax, pyMax)), UiFixture.ScreenRect(panel));
+        Near(Rect.FromMinMax(new(cxMin, cyMin), new(cxMax, cyMax)), UiFixture.ScreenRect(strip));
         Assert.Equal(new Vector2(100, 380), strip.Size);
     }
 
@@ -75,17 +75,17 @@ public sealed class LayoutTests : IDisposable
     public void The_canvas_matches_the_screen_height_and_its_units_fill_the_screen(int width, int height, float scale)
     {
         _test.World.Ui.SetScreenSize(width, height);
-        var canvas = UiBuilder.Canvas();
+        var canvas = UiFixture.Canvas();
 
         Assert.Equal(scale, canvas.ScaleFactor, 4);
         Assert.Equal(2436f, canvas.RectTransform.Size.Y, 2);
-        Near(new Rect(0, 0, width, height), UiBuilder.ScreenRect(canvas.RectTransform));
+        Near(new Rect(0, 0, width, height), UiFixture.ScreenRect(canvas.RectTransform));
     }
 
     [Fact]
     public void Moving_the_transform_moves_the_anchored_position_and_the_other_way_round()
     {
-        var canvas = UiBuilder.Canvas();
+        var canvas = UiFixture.Canvas();
         var element = RectTransform.Create("element", canvas.Transform);
         element.SetAnchors(new Vector2(1, 0), new Vector2(1, 0));
 
@@ -105,7 +105,7 @@ public sealed class LayoutTests : IDisposable
     [Fact]
     public void Sizing_keeps_the_anchors_and_setting_one_offset_keeps_the_other()
     {
-        var canvas = UiBuilder.Canvas();
+        var canvas = UiFixture.Canvas();
         var bar = RectTransform.Create("bar", canvas.Transform);
         bar.SetAnchors(new Vector2(0, 0), new Vector2(1, 0));
         bar.SizeDelta = new Vector2(-100, 200);
@@ -119,14 +119,14 @@ public sealed class LayoutTests : IDisposable
         Assert.Equal(new Vector2(-312.5f, 130), bar.OffsetMax);
 
         bar.OffsetMin = new Vector2(10, 20);
-        Near(Rect.FromMinMax(new(10, 20), new(812.5f, 130)), UiBuilder.ScreenRect(bar));
+        Near(Rect.FromMinMax(new(10, 20), new(812.5f, 130)), UiFixture.ScreenRect(bar));
         Assert.Equal(new Vector2(-312.5f, 130), bar.OffsetMax);
     }
 
     [Fact]
     public void World_corners_follow_the_transform_scale_and_rotation_about_the_pivot()
     {
-        var canvas = UiBuilder.Canvas();
+        var canvas = UiFixture.Canvas();
         var element = RectTransform.Create("element", canvas.Transform);
         element.SizeDelta = new Vector2(200, 100);
         element.Pivot = new Vector2(0, 0);

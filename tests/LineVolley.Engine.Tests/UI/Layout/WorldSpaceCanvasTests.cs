@@ -22,12 +22,12 @@ public sealed class WorldSpaceCanvasTests : IDisposable
         _camera.FieldOfView = 90;
         _camera.Transform.Position = new Vector3(0, 2, 0);
 
-        _canvas = UiBuilder.Canvas("nameplate");
+        _canvas = UiFixture.Canvas("nameplate");
         _canvas.RenderMode = RenderMode.WorldSpace;
         _canvas.RectTransform.SizeDelta = new Vector2(200, 100);
         _canvas.Transform.Position = new Vector3(0, 2, 10);
         _canvas.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
-        _label = UiBuilder.Stretch(_canvas, "name").GameObject.AddComponent<Label>();
+        _label = UiFixture.Stretch(_canvas, "name").GameObject.AddComponent<Label>();
         _label.Text = "Ally";
         var recorder = _label.GameObject.AddComponent<PressRecorder>();
         (recorder.Journal, recorder.Label) = (_journal, "name");

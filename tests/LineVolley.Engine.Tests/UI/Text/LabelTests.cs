@@ -13,7 +13,7 @@ public sealed class LabelTests : IDisposable
 
     public LabelTests()
     {
-        _label = UiBuilder.Box(UiBuilder.Canvas(), "label", 0, 0, 200, 100).GameObject.AddComponent<Label>();
+        _label = UiFixture.Box(UiFixture.Canvas(), "label", 0, 0, 200, 100).GameObject.AddComponent<Label>();
         _label.FontSize = 20;
     }
 

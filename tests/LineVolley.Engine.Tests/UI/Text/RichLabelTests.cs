@@ -17,7 +17,7 @@ public sealed class RichLabelTests : IDisposable
 
     public RichLabelTests()
     {
-        _label = UiBuilder.Box(UiBuilder.Canvas(), "label", 100, 1000, 600, 200).GameObject.AddComponent<RichLabel>();
+        _label = UiFixture.Box(UiFixture.Canvas(), "label", 100, 1000, 600, 200).GameObject.AddComponent<RichLabel>();
         _label.FontSize = 20;
     }
 

@@ -4,6 +4,7 @@ using LineVolley.Engine.Platform;
 using LineVolley.Engine.Storage;
 using LineVolley.Engine.ThirdParty;
 using LineVolley.Sdk.Tests.Analytics;
+using LineVolley.Testing;
 
 namespace LineVolley.Sdk.Tests.GM;
 
@@ -11,7 +12,7 @@ public sealed class AttributionTests : IDisposable
 {
     private const string AttributionPath = "/tracker/updatePlayerAppsFlyerAttributes";
 
-    private readonly TempDataFolder _folder = new();
+    private readonly TemporaryFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
 
@@ -93,7 +94,7 @@ public sealed class AttributionTests : IDisposable
         var (gm, _, _) = Start(AttributionOutcome.Organic, attributionAnswer: "{\"ServerReturnCode\":0}");
         using (gm)
         {
-            var lines = _folder.Lines(AttributionSdk.ReportName);
+            var lines = _folder.ReportLinesOf(AttributionSdk.ReportName);
             Assert.Equal(["setIsDebug", "startAdRevenue", "setCustomerUserId", "setCollectAndroidId", "initSdk", "startSdk", "sendEvent"], lines.Select(l => l.Call));
             Assert.Equal(gm.Test.World.Application.DeviceId, lines[2].Line["userId"]);
             Assert.Equal("FirstSession", lines[6].Line["name"]);
@@ -113,7 +114,7 @@ public sealed class AttributionTests : IDisposable
         {
             Assert.Equal("{\"media_source\":\"earlier\"}", FenGm.Config!.ConversionData);
             Assert.True(controller.IsDeeplinkCheckCompleted);
-            Assert.DoesNotContain(_folder.Lines(AttributionSdk.ReportName), l => l.Call == "sendEvent");
+            Assert.DoesNotContain(_folder.ReportLinesOf(AttributionSdk.ReportName), l => l.Call == "sendEvent");
             var request = Assert.Single(gm.Server.Requests, r => r.Path == AttributionPath);
             Assert.Equal("{\"media_source\":\"earlier\"}", request.FormFields().Single(f => f.Key == "conversionData").Value);
         }

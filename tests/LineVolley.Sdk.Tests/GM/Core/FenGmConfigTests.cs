@@ -2,7 +2,7 @@ using FennicGM;
 using LineVolley.Engine;
 using LineVolley.Engine.Platform;
 using LineVolley.Engine.Storage;
-using LineVolley.Sdk.Tests.Log;
+using LineVolley.Sdk.Testing;
 using LineVolley.Testing;
 
 namespace LineVolley.Sdk.Tests.GM;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using FennicGM;
 using LineVolley.Engine.Platform;
-using LineVolley.Sdk.Tests.Log;
+using LineVolley.Sdk.Testing;
 using LineVolley.Testing;
 
 namespace LineVolley.Sdk.Tests.GM;

@@ -1,16 +1,16 @@
-using System.Numerics;
 using FennicGM;
 using FennicNavigation;
 using LineVolley.Engine;
 using LineVolley.Engine.ThirdParty;
 using LineVolley.Engine.UI;
 using LineVolley.Sdk.Tests.Analytics;
+using LineVolley.Testing;
 
 namespace LineVolley.Sdk.Tests.GM;
 
 public sealed class ServiceScreensTests : IDisposable
 {
-    private readonly TempDataFolder _folder = new();
+    private readonly TemporaryFolder _folder = new();
     private readonly GmHarness _gm;
     private PopupManager _popups = null!;
     private OverlayManager _overlays = null!;
@@ -36,21 +36,13 @@ public sealed class ServiceScreensTests : IDisposable
         _folder.Dispose();
     }
 
-    private static RectTransform Box(Transform parent, string name)
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.SetAnchors(Vector2.Zero, Vector2.One);
-        rect.SizeDelta = Vector2.Zero;
-        return rect;
-    }
-
     private void Build(GameObject root)
     {
         GameObject.CreateChild(root.Transform, "PanelCanvas").AddComponent<Canvas>().GameObject.AddComponent<PanelManager>();
         var popupCanvas = GameObject.CreateChild(root.Transform, "PopupCanvas").AddComponent<Canvas>();
         _popups = popupCanvas.GameObject.AddComponent<PopupManager>();
-        _updatePopup = Box(popupCanvas.Transform, "UpdateRequired").GameObject.AddComponent<UpdateRequiredPopup>();
-        _okButton = Box(_updatePopup.Transform, "Ok").GameObject.AddComponent<Button>();
+        _updatePopup = UiFixture.Stretch(popupCanvas.Transform, "UpdateRequired").GameObject.AddComponent<UpdateRequiredPopup>();
+        _okButton = UiFixture.Stretch(_updatePopup.Transform, "Ok").GameObject.AddComponent<Button>();
         _updatePopup.OkButton = _okButton;
         _popups.Definitions.Add(CommonContentTypes.UpdateRequiredPopup, _updatePopup);
         _updatePopup.GameObject.SetActive(false);
@@ -58,16 +50,16 @@ public sealed class ServiceScreensTests : IDisposable
         var overlayCanvas = GameObject.CreateChild(root.Transform, "OverlayCanvas").AddComponent<Canvas>();
         overlayCanvas.SortingOrder = 20;
         _overlays = overlayCanvas.GameObject.AddComponent<OverlayManager>();
-        var overlayObject = Box(overlayCanvas.Transform, "Authorization").GameObject;
-        _header = Box(overlayObject.Transform, "Header").GameObject.AddComponent<RichLabel>();
-        _glow = Box(overlayObject.Transform, "Glow").GameObject.AddComponent<Image>();
+        var overlayObject = UiFixture.Stretch(overlayCanvas.Transform, "Authorization").GameObject;
+        _header = UiFixture.Stretch(overlayObject.Transform, "Header").GameObject.AddComponent<RichLabel>();
+        _glow = UiFixture.Stretch(overlayObject.Transform, "Glow").GameObject.AddComponent<Image>();
         _glow.Color = new Color(0.2f, 0.9f, 0.4f, 1f);
-        _laterButton = Box(overlayObject.Transform, "Later").GameObject.AddComponent<Button>();
+        _laterButton = UiFixture.Stretch(overlayObject.Transform, "Later").GameObject.AddComponent<Button>();
         _overlay = overlayObject.AddComponent<IDFAAuthorizationOverlay>();
         _overlay.HeaderText = _header;
         _overlay.GlowImage = _glow;
         _overlay.LaterButton = _laterButton;
-        _overlay.AllowButton = Box(overlayObject.Transform, "Allow").GameObject.AddComponent<Button>();
+        _overlay.AllowButton = UiFixture.Stretch(overlayObject.Transform, "Allow").GameObject.AddComponent<Button>();
         _overlays.Definitions.Add(CommonContentTypes.IDFAAuthorizationOverlay, _overlay);
         overlayObject.SetActive(false);
         GameObject.CreateChild(root.Transform, "Navigation").AddComponent<Nav>();
@@ -130,11 +122,11 @@ public sealed class ServiceScreensTests : IDisposable
         Assert.Equal(3, _gm.Test.Preferences.GetInt(IDFAAuthorizationOverlay.TotalShowCountKey));
         Assert.Null(_overlays.ActiveView);
         Assert.Equal(1f, _glow.Color.A);
-        var design = Assert.Single(_folder.Lines(GameAnalyticsSdk.ReportName), l => l.Call == "designEvent" && ((string)l.Line["eventId"]!).StartsWith("ATTCustomOverlay", StringComparison.Ordinal));
+        var design = Assert.Single(_folder.ReportLinesOf(GameAnalyticsSdk.ReportName), l => l.Call == "designEvent" && ((string)l.Line["eventId"]!).StartsWith("ATTCustomOverlay", StringComparison.Ordinal));
         Assert.Equal("ATTCustomOverlay:AbTestId_0:AbTestGroup_0:Result_Later:AtStart_True", design.Line["eventId"]);
-        var custom = Assert.Single(_folder.Lines(EngineAnalyticsService.ReportName), l => (string)l.Line["name"]! == "ATTCustomOverlay");
+        var custom = Assert.Single(_folder.ReportLinesOf(EngineAnalyticsService.ReportName), l => (string)l.Line["name"]! == "ATTCustomOverlay");
         Assert.Equal(3L, Assert.IsType<Dictionary<string, object?>>(custom.Line["parameters"])["Count"]);
-        var attribution = Assert.Single(_folder.Lines(AttributionSdk.ReportName), l => l.Call == "sendEvent");
+        var attribution = Assert.Single(_folder.ReportLinesOf(AttributionSdk.ReportName), l => l.Call == "sendEvent");
         Assert.Equal(
             new Dictionary<string, object?> { ["AbTestId"] = "0", ["AbTestGroup"] = "0", ["Result"] = "Later", ["AtStart"] = "True", ["IsInitial"] = "False", ["Count"] = "3" },
             attribution.Line["values"]);

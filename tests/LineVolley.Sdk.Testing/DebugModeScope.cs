@@ -1,9 +1,9 @@
 using FennicLog;
 
-namespace LineVolley.Sdk.Tests.Log;
+namespace LineVolley.Sdk.Testing;
 
 /// <summary>Switches the loggers on for one test and off again afterwards.</summary>
-internal sealed class DebugModeScope : IDisposable
+public sealed class DebugModeScope : IDisposable
 {
     public DebugModeScope()
     {

@@ -1,0 +1,66 @@
+using FennicNavigation;
+using Game.Flow;
+using Game.Scene;
+using Game.Views;
+using LineVolley.Engine.Storage;
+using LineVolley.Testing;
+
+namespace LineVolley.Game.Tests.Scene;
+
+/// <summary>
+/// The game started as the program starts it, in a test world and offline (the environment is closed off and
+/// Services.json names no tracker), with the steps of a play session: run until playing, end a level, and
+/// leave its result by tapping the claim button.
+/// </summary>
+internal sealed class GameScenario : IDisposable
+{
+    /// <summary>The most real seconds any one step of a scenario may take.</summary>
+    public const double Limit = 30;
+
+    public GameScenario(IPreferenceStore? preferences = null, string? dataFolder = null)
+    {
+        Test = new TestWorld(preferences: preferences, dataFolder: dataFolder);
+    }
+
+    public TestWorld Test { get; }
+
+    /// <summary>The in-game panel is open and the cover has faded away.</summary>
+    public static bool Playing =>
+        Nav.Panel.CompareActiveContentType(GameContentTypes.InGamePanel) && CrossfadeBehaviour.Instance is { GameObject.ActiveSelf: false };
+
+    public static string LoadedLevel => InGameController.Instance!.CurrentLevel!.GameObject.Name;
+
+    public void Boot() => GameBoot.Start(Test.World, new GameBootOptions { Environment = static _ => null });
+
+    public void BootToPlay()
+    {
+        Boot();
+        Assert.True(RunUntil(() => Playing), "The game never reached play.");
+    }
+
+    public bool RunUntil(Func<bool> condition, double limit = Limit) => Test.RunUntil(condition, limit);
+
+    /// <summary>Ends the level as won or lost and waits for the result panel.</summary>
+    public GameOverPanel Finish(bool success)
+    {
+        LevelBehaviour.Instance!.Complete(success, 0f);
+        Assert.True(RunUntil(() => Nav.Panel.CompareActiveContentType(GameContentTypes.GameOverPanel)), "The result panel never opened.");
+        return (GameOverPanel)Nav.Panel.ActiveView!;
+    }
+
+    /// <summary>Waits until the claim button takes presses, then taps it.</summary>
+    public void Claim(GameOverPanel panel)
+    {
+        Assert.True(RunUntil(() => panel.ClaimButton!.Interactable), "The claim button never became interactable.");
+        Test.Tap(panel.ClaimButton!);
+    }
+
+    /// <summary>Claims the reward and waits for the next level to be in play.</summary>
+    public void LeaveResult(GameOverPanel panel)
+    {
+        Claim(panel);
+        Assert.True(RunUntil(() => Playing && !panel.GameObject.ActiveSelf), "The next level never came into play.");
+    }
+
+    public void Dispose() => Test.Dispose();
+}
