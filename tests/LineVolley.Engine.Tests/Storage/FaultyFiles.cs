@@ -4,7 +4,8 @@ namespace LineVolley.Engine.Tests.Storage;
 
 /// <summary>
 /// The real disk under the file store, with failures put in on demand: reading the file, or writing
-/// the temporary file, throws what the test sets. Write attempts are counted.
+/// one (the temporary file of a save or of a copy kept aside), throws what the test sets. Write
+/// attempts are counted.
 /// </summary>
 internal sealed class FaultyFiles : IStorageFiles
 {
