@@ -1,9 +1,9 @@
 using Game.Scene;
+using LineVolley.Desktop.DataFolders;
 using LineVolley.Desktop.Headless;
 using LineVolley.Desktop.Window;
 using LineVolley.Engine;
 using LineVolley.Engine.Platform;
-using LineVolley.Engine.Storage;
 
 namespace LineVolley.Desktop;
 
@@ -16,18 +16,35 @@ public sealed class GameHost(HostSettings settings)
     public const string PreferencesFile = "prefs.json";
     public const string LogFile = "LineVolley.log";
 
+    /// <summary>How the data folder is checked; tests answer for a disk they cannot lock down.</summary>
+    internal DataFolderCheck FolderCheck { get; init; } = DataFolderCheck.OnDisk;
+
     public int Run(CancellationToken cancellation)
     {
         var dataFolder = DataFolder.Resolve(settings.DataDir);
-        Directory.CreateDirectory(dataFolder);
-        using var logFile = new FileLogSink(Path.Combine(dataFolder, LogFile));
+        var folder = FolderCheck.Inspect(dataFolder);
+        if (folder.Access == DataFolderAccess.Unusable)
+        {
+            return DataFolderCheck.Refuse(folder);
+        }
+
+        using var logFile = folder.Access == DataFolderAccess.ReadWrite ? FileLogSink.TryOpen(Path.Combine(dataFolder, LogFile)) : null;
         EngineLog.AddSink(StandardErrorLogSink.Shared);
-        EngineLog.AddSink(logFile);
+        if (logFile is not null)
+        {
+            EngineLog.AddSink(logFile);
+        }
+
         try
         {
+            if (DataFolderCheck.OpenPreferences(folder, PreferencesFile) is not { } preferences)
+            {
+                return DataFolderCheck.UnusableExitCode;
+            }
+
             using var world = new World(new WorldOptions
             {
-                Preferences = new FilePreferenceStore(Path.Combine(dataFolder, PreferencesFile)),
+                Preferences = preferences,
                 DataFolder = dataFolder,
                 Seed = settings.Seed,
             });
@@ -57,7 +74,11 @@ public sealed class GameHost(HostSettings settings)
         }
         finally
         {
-            EngineLog.RemoveSink(logFile);
+            if (logFile is not null)
+            {
+                EngineLog.RemoveSink(logFile);
+            }
+
             EngineLog.RemoveSink(StandardErrorLogSink.Shared);
         }
     }

@@ -25,11 +25,14 @@ public sealed record AppInfo
         : OperatingSystem.IsIOS() ? AppPlatform.IOS
         : AppPlatform.Linux;
 
+    /// <summary>The English name of the culture's language; the invariant culture counts as English.</summary>
     public static string LanguageName(CultureInfo culture)
     {
         ArgumentNullException.ThrowIfNull(culture);
+
+        // .NET gives the invariant culture under the C and POSIX locales, whose messages are English.
         var neutral = culture.IsNeutralCulture ? culture : culture.Parent;
-        return neutral == CultureInfo.InvariantCulture || string.IsNullOrEmpty(neutral.Name) ? "Unknown" : neutral.EnglishName;
+        return string.IsNullOrEmpty(neutral.Name) ? "English" : neutral.EnglishName;
     }
 
     private static string EntryVersion()

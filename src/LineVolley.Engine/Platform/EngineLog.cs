@@ -2,12 +2,16 @@ namespace LineVolley.Engine.Platform;
 
 /// <summary>
 /// The engine's log channels (info, warning, error, exception). Lines go to every attached sink;
-/// with none attached they go to standard error.
+/// with none attached they go to standard error. Logging never throws: a sink that fails loses that
+/// line, and the first failure of a run of them is told to the other sinks (or standard error).
 /// </summary>
 public static class EngineLog
 {
-    private static readonly List<ILogSink> Sinks = [];
     private static readonly Lock Gate = new();
+    private static readonly HashSet<ILogSink> Failing = new(ReferenceEqualityComparer.Instance);
+
+    // Replaced whole on every change, so a sink that adds or removes sinks while writing cannot upset the loop.
+    private static ILogSink[] _sinks = [];
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -26,24 +30,37 @@ public static class EngineLog
     {
         lock (Gate)
         {
-            if (Sinks.Count == 0)
+            var sinks = _sinks;
+            if (sinks.Length == 0)
             {
-                StandardErrorLogSink.Shared.Write(level, message);
+                WriteToStandardError(level, message);
                 return;
             }
 
-            foreach (var sink in Sinks)
+            foreach (var sink in sinks)
             {
-                sink.Write(level, message);
+                try
+                {
+                    sink.Write(level, message);
+                    Failing.Remove(sink);
+                }
+                catch (Exception exception)
+                {
+                    if (Failing.Add(sink))
+                    {
+                        ReportFailure(sinks, sink, exception);
+                    }
+                }
             }
         }
     }
 
     public static void AddSink(ILogSink sink)
     {
+        ArgumentNullException.ThrowIfNull(sink);
         lock (Gate)
         {
-            Sinks.Add(sink);
+            _sinks = [.. _sinks, sink];
         }
     }
 
@@ -51,7 +68,53 @@ public static class EngineLog
     {
         lock (Gate)
         {
-            Sinks.Remove(sink);
+            var index = Array.IndexOf(_sinks, sink);
+            if (index >= 0)
+            {
+                _sinks = [.. _sinks[..index], .. _sinks[(index + 1)..]];
+            }
+
+            Failing.Remove(sink);
+        }
+    }
+
+    private static void ReportFailure(ILogSink[] sinks, ILogSink failed, Exception exception)
+    {
+        var report = $"Log lines to {failed} are skipped: {exception.Message}";
+        var told = false;
+        foreach (var other in sinks)
+        {
+            if (other == failed || Failing.Contains(other))
+            {
+                continue;
+            }
+
+            try
+            {
+                other.Write(LogLevel.Warning, report);
+                told = true;
+            }
+            catch (Exception)
+            {
+                // This sink's own failure is told when one of its lines fails.
+            }
+        }
+
+        if (!told && failed != StandardErrorLogSink.Shared)
+        {
+            WriteToStandardError(LogLevel.Warning, report);
+        }
+    }
+
+    private static void WriteToStandardError(LogLevel level, string message)
+    {
+        try
+        {
+            StandardErrorLogSink.Shared.Write(level, message);
+        }
+        catch (Exception)
+        {
+            // There is nowhere left to say it.
         }
     }
 }

@@ -3,7 +3,7 @@ namespace LineVolley.Engine.Storage;
 /// <summary>
 /// The device's key-value preference store. Missing keys read as the given default
 /// (0, 0.0 or ""). Changes are written out by <see cref="Flush"/>, which the world calls at
-/// the end of every frame.
+/// the end of every frame; a write that failed is tried again after the next change.
 /// </summary>
 public interface IPreferenceStore
 {
@@ -31,6 +31,6 @@ public interface IPreferenceStore
     /// <summary>Writes pending changes now.</summary>
     void Save();
 
-    /// <summary>Writes pending changes if there are any; called once per frame.</summary>
+    /// <summary>Writes pending changes if there are any (after a failed write, once something changed again); called once per frame.</summary>
     void Flush();
 }

@@ -1,13 +1,19 @@
+using LineVolley.Engine.Platform;
+
 namespace LineVolley.Engine.Storage;
 
 /// <summary>
 /// The typed key-value table behind the preference stores. A key holds one value of one type:
 /// a typed get of a missing key, or of a key stored with another type, returns the default;
-/// a set replaces the value and its type. Keys are arbitrary strings. Main thread only.
+/// a set replaces the value and its type. Keys are arbitrary strings within
+/// <see cref="PreferenceLimits"/>; a set beyond them is refused with an error. Main thread only.
 /// </summary>
 public abstract class PreferenceStore : IPreferenceStore
 {
     private readonly Dictionary<string, PreferenceValue> _entries = new(StringComparer.Ordinal);
+
+    // The last write failed: the next one waits for the next change instead of being tried every frame.
+    private bool _waitingForChange;
 
     private protected PreferenceStore()
     {
@@ -36,6 +42,17 @@ public abstract class PreferenceStore : IPreferenceStore
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
+        if (!AcceptsKey(key))
+        {
+            return;
+        }
+
+        if (value.Length > PreferenceLimits.MaxValueLength)
+        {
+            EngineLog.Error($"The preference \"{key}\" was not stored: its value is {value.Length} characters long, more than the {PreferenceLimits.MaxValueLength} a value may hold.");
+            return;
+        }
+
         Put(key, PreferenceValue.Of(value));
     }
 
@@ -50,7 +67,7 @@ public abstract class PreferenceStore : IPreferenceStore
         ArgumentNullException.ThrowIfNull(key);
         if (_entries.Remove(key))
         {
-            HasPendingChanges = true;
+            MarkChanged();
         }
     }
 
@@ -59,7 +76,7 @@ public abstract class PreferenceStore : IPreferenceStore
         if (_entries.Count > 0)
         {
             _entries.Clear();
-            HasPendingChanges = true;
+            MarkChanged();
         }
     }
 
@@ -68,12 +85,18 @@ public abstract class PreferenceStore : IPreferenceStore
         if (Persist(_entries))
         {
             HasPendingChanges = false;
+            _waitingForChange = false;
+        }
+        else
+        {
+            _waitingForChange = true;
         }
     }
 
+    /// <summary>Writes pending changes if there are any; after a failed write, only once something changes again.</summary>
     public void Flush()
     {
-        if (HasPendingChanges)
+        if (HasPendingChanges && !_waitingForChange)
         {
             Save();
         }
@@ -82,21 +105,44 @@ public abstract class PreferenceStore : IPreferenceStore
     /// <summary>Writes every entry out; false when that failed, so the changes stay pending.</summary>
     private protected abstract bool Persist(IReadOnlyDictionary<string, PreferenceValue> entries);
 
+    /// <summary>Marks the entries as changed, so that the next flush writes them.</summary>
+    private protected void MarkChanged()
+    {
+        HasPendingChanges = true;
+        _waitingForChange = false;
+    }
+
     private bool Find(string key, PreferenceKind kind, out PreferenceValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         return _entries.TryGetValue(key, out value) && value.Kind == kind;
     }
 
-    private void Put(string key, PreferenceValue value)
+    private static bool AcceptsKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (key.Length <= PreferenceLimits.MaxKeyLength)
+        {
+            return true;
+        }
+
+        EngineLog.Error($"A preference was not stored: its key is {key.Length} characters long, more than the {PreferenceLimits.MaxKeyLength} a key may have.");
+        return false;
+    }
+
+    private void Put(string key, PreferenceValue value)
+    {
+        if (!AcceptsKey(key))
+        {
+            return;
+        }
+
         if (_entries.TryGetValue(key, out var current) && current.IsSameAs(value))
         {
             return;
         }
 
         _entries[key] = value;
-        HasPendingChanges = true;
+        MarkChanged();
     }
 }

@@ -120,6 +120,35 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Empty(store.Keys);
     }
 
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_value_or_key_beyond_the_limits_is_refused_with_an_error_and_the_old_value_kept(string kind)
+    {
+        using var log = new LogCapture();
+        var store = Create(kind);
+        var longestValue = new string('v', PreferenceLimits.MaxValueLength);
+        var longestKey = new string('k', PreferenceLimits.MaxKeyLength);
+        store.SetString("big", "small");
+        store.SetString(longestKey, longestValue);
+
+        store.SetString("big", longestValue + "v");
+        store.SetInt(longestKey + "k", 1);
+        store.SetString(longestKey + "k", "v");
+
+        var reopened = Reopen(store);
+        Assert.Equal(("small", longestValue), (reopened.GetString("big"), reopened.GetString(longestKey)));
+        Assert.Equal(2, reopened.Keys.Count);
+        var keyError = $"A preference was not stored: its key is {PreferenceLimits.MaxKeyLength + 1} characters long, more than the {PreferenceLimits.MaxKeyLength} a key may have.";
+        Assert.Equal(
+            [
+                $"The preference \"big\" was not stored: its value is {PreferenceLimits.MaxValueLength + 1} characters long, more than the {PreferenceLimits.MaxValueLength} a value may hold.",
+                keyError,
+                keyError,
+            ],
+            log.Messages(Engine.Platform.LogLevel.Error));
+        Assert.Equal(3, log.Entries.Count);
+    }
+
     private PreferenceStore Create(string kind) =>
         kind == "file" ? new FilePreferenceStore(_folder.File("prefs.json")) : new MemoryPreferenceStore();
 
