@@ -11,7 +11,8 @@ namespace FennicGM;
 /// Session reporting: foreground play time and shown ads for the tracking server. In the default mode the
 /// time and impressions become keyed session records every 30 seconds of play and at every pause; the
 /// records stay on the device until the server accepts them, and accepted keys are then confirmed. In the
-/// legacy mode each pause sends the time, ad counts and revenue estimates once. The play time is measured by
+/// legacy mode each pause sends the time, ad counts and revenue estimates once. Time played since the last
+/// report is stored at quit and goes with the next run's first report. The play time is measured by
 /// a <see cref="SessionTimer"/> and the default mode's uploads are a <see cref="SessionUpload"/>'s; this
 /// class keeps the ad bookkeeping and sends each report the way the mode asks.
 /// </summary>
@@ -152,6 +153,7 @@ public sealed partial class FenGmSessionReporting : IDisposable
         FenGmIDFAController.AuthorizationStatusChanged -= OnAuthorizationStatusChanged;
         FenGmControllerBase.PauseStateChanged -= OnPauseStateChanged;
         FenGmControllerBase.FocusStateChanged -= OnFocusStateChanged;
+        FenGmControllerBase.ApplicationQuit -= OnApplicationQuit;
         _timer.StopIntervalReports();
     }
 
@@ -161,6 +163,7 @@ public sealed partial class FenGmSessionReporting : IDisposable
     {
         FenGmControllerBase.PauseStateChanged += OnPauseStateChanged;
         FenGmControllerBase.FocusStateChanged += OnFocusStateChanged;
+        FenGmControllerBase.ApplicationQuit += OnApplicationQuit;
         _timer.Start();
     }
 
@@ -199,6 +202,22 @@ public sealed partial class FenGmSessionReporting : IDisposable
         else
         {
             _timer.Stop();
+        }
+    }
+
+    // Nothing can be sent at quit: the play time is stored, in the default mode as a pending record once
+    // the client core has a player id for its key, and the next run's first report sends it.
+    private void OnApplicationQuit()
+    {
+        if (!_timer.IsRunning)
+        {
+            return;
+        }
+
+        Duration += _timer.TakeWholeSeconds();
+        if (FenGm.IsInitialized && !FenGm.GameSettings.LegacyMarketingEnabled)
+        {
+            _upload.StoreRecord();
         }
     }
 
