@@ -220,7 +220,8 @@ public partial class FenGmLiveTune
     {
         if (!FenGmTracker.IsStatus200(response))
         {
-            Log.Error(FenGm.Redact(string.Format(CultureInfo.InvariantCulture, "Performance report REJECTED! responseCode: {0} errorCode: {1}", response.StatusCode, response.Error ?? response.Text)));
+            var problem = response.Error is { } error ? FenGm.Redact(error) : FenGm.LoggedAnswer(response.Text);
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "Performance report REJECTED! responseCode: {0} errorCode: {1}", response.StatusCode, problem));
             return;
         }
 

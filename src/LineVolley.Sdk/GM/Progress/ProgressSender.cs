@@ -170,5 +170,5 @@ internal sealed class ProgressSender
         Preferences.SetString(FenGmPlayerProgress.PlayerProgressKey, StoredProgress.ToJson(_finalizedPlayerProgressDictionary));
 
     private void LogRejection(WebResponse response) =>
-        _log.Warning(FenGm.Redact(string.Format(CultureInfo.InvariantCulture, "UpdatePlayerProgress REJECTED! responseCode: {0} errorCode: {1}", response.StatusCode, response.Text)));
+        _log.Warning(string.Format(CultureInfo.InvariantCulture, "UpdatePlayerProgress REJECTED! responseCode: {0} errorCode: {1}", response.StatusCode, FenGm.LoggedAnswer(response.Text)));
 }

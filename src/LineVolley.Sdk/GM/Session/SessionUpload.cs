@@ -238,5 +238,5 @@ internal sealed class SessionUpload
     }
 
     private void LogFailure(string format, WebResponse response) =>
-        _log.Warning(FenGm.Redact(string.Format(CultureInfo.InvariantCulture, format, response.StatusCode, response.Error, response.Text)));
+        _log.Warning(FenGm.FailureText(format, response));
 }
