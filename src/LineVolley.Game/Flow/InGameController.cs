@@ -15,9 +15,6 @@ namespace Game.Flow;
 /// <summary>Loads, starts and ends one level: picks it by the player level, watches for its completion and opens the result panel.</summary>
 public sealed class InGameController : SingletonBehaviour<InGameController>
 {
-    public const int MinEarnedCoin = 100;
-    public const int MaxEarnedCoinExclusive = 200;
-
     private readonly FenLog _log = new(nameof(InGameController), DebugLevels.Debug);
     private readonly Dictionary<string, Template> _templates = [];
     private List<string> _levelList = [];
@@ -137,7 +134,7 @@ public sealed class InGameController : SingletonBehaviour<InGameController>
     {
         yield return new WaitForSeconds(1f);
         _log.Debug("GameoverPanel");
-        var earnedCoin = World.Random.Range(MinEarnedCoin, MaxEarnedCoinExclusive);
+        var earnedCoin = World.Random.Range(GameOverPanelParams.MinEarnedCoin, GameOverPanelParams.MaxEarnedCoinExclusive);
         Nav.Panel.ChangePanel(new GameOverPanelParams(success, earnedCoin, () => GameEnded?.Invoke(success)));
     }
 }

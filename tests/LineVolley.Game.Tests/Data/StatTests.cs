@@ -1,7 +1,9 @@
+using System.Numerics;
 using Game.Data;
 using Game.Data.Stats;
 using Game.Views;
 using Game.Weapons;
+using LineVolley.Engine.Json;
 using LineVolley.Testing;
 
 namespace LineVolley.Game.Tests.Data;
@@ -40,6 +42,31 @@ public sealed class StatTests : IDisposable
         Assert.True(stat.Set(2));
         Assert.Equal(1, changes);
         Assert.True(stat.IsDirty);
+    }
+
+    [Fact]
+    public void Every_number_kind_starts_at_its_minimum_clamps_to_its_bounds_and_ignores_the_value_it_holds()
+    {
+        Assert.Equal((3, 9L, 0.25f), (new IntStat(3, 8).Current, new LongStat(9, 12).Current, new FloatStat(0.25f, 1f).Current));
+        AssertClamps(new IntStat(-1, 10, 3), below: -5, min: -1, above: 11, max: 10);
+        AssertClamps(new LongStat(0, 5_000_000_000, 7), below: -1L, min: 0L, above: long.MaxValue, max: 5_000_000_000L);
+        AssertClamps(new FloatStat(0f, 1f, 0.5f), below: -0.5f, min: 0f, above: 1.5f, max: 1f);
+    }
+
+    [Fact]
+    public void Bounds_of_every_number_kind_are_converted_to_the_type_asked_for()
+    {
+        TempStats.Initialize(new Dictionary<string, BaseStat>
+        {
+            ["Int"] = new IntStat(-1, 10),
+            ["Long"] = new LongStat(0, 5_000_000_000),
+            ["Float"] = new FloatStat(0.5f, 2.5f),
+        });
+
+        Assert.Equal((-1L, 10f), (TempStats.GetMin<long>("Int"), TempStats.GetMax<float>("Int")));
+        Assert.Equal((0, 5_000_000_000d), (TempStats.GetMin<int>("Long"), TempStats.GetMax<double>("Long")));
+        Assert.Equal((0.5, 2), (TempStats.GetMin<double>("Float"), TempStats.GetMax<int>("Float")));
+        Assert.Throws<InvalidCastException>(() => TempStats.Set("Float", 1d));
     }
 
     [Fact]
@@ -91,6 +118,28 @@ public sealed class StatTests : IDisposable
     }
 
     [Fact]
+    public void Setting_a_dictionary_stat_replaces_its_entries_from_text_and_keeps_them_when_the_text_cannot_be_read()
+    {
+        const string Text = "{\"_keys\":[\"a\",\"b\"],\"_values\":[1,2]}";
+        var stat = new DictStat<string, int>(string.Empty);
+        var dict = stat.Get<ObservableDict<string, int>>();
+        var changes = 0;
+        stat.Changed += () => changes++;
+
+        Assert.True(stat.Set(Text));
+        Assert.Same(dict, stat.Get<ObservableDict<string, int>>());
+        Assert.Equal(Text, stat.Current);
+        Assert.Equal(2, dict["b"]);
+        Assert.True(stat.IsDirty);
+        changes = 0;
+        Assert.False(stat.Set(Text));
+        Assert.Throws<JsonFormatException>(() => stat.Set("[1]"));
+        Assert.Equal((0, Text, 2), (changes, stat.Current, dict.Count));
+        Assert.Throws<InvalidCastException>(() => stat.Set(3));
+        Assert.Throws<InvalidCastException>(() => stat.Get<ObservableList<int>>());
+    }
+
+    [Fact]
     public void Bounds_are_read_from_numerical_stats_only_and_types_must_match()
     {
         Assert.Equal(1, PlayerStats.GetMin<int>(StatKeys.PlayerLevel));
@@ -134,5 +183,22 @@ public sealed class StatTests : IDisposable
 
         PlayerStats.SaveDirtyStats();
         Assert.Equal(0, _test.Preferences.GetInt(StatKeys.SoundEnabled));
+    }
+
+    private static void AssertClamps<T>(RangeStat<T> stat, T below, T min, T above, T max)
+        where T : struct, INumber<T>
+    {
+        var held = stat.Current;
+        var changes = 0;
+        stat.Changed += () => changes++;
+
+        Assert.False(stat.Set(held));
+        Assert.True(stat.Set(below));
+        Assert.Equal(min, stat.Get<T>());
+        Assert.False(stat.Set(below));
+        Assert.True(stat.Set(above));
+        Assert.Equal(max, stat.Current);
+        Assert.Equal(2, changes);
+        Assert.Equal(typeof(T), stat.GetStatType());
     }
 }

@@ -4,7 +4,7 @@ namespace Game.Data.Stats;
 /// A stat holding a live <see cref="ObservableList{T}"/>; <see cref="StringStat.Current"/> is always the
 /// list's JSON text. Changing the list marks the stat dirty.
 /// </summary>
-public sealed class ListStat<T> : StringStat
+public sealed class ListStat<T> : CollectionStat
 {
     private ObservableList<T> _observableList;
 
@@ -30,47 +30,11 @@ public sealed class ListStat<T> : StringStat
 
     public ObservableList<T> List => _observableList;
 
-    /// <summary>The live list; <typeparamref name="TOut"/> must be the observable-list type.</summary>
-    public override TOut Get<TOut>()
-    {
-        ValidateType(typeof(TOut));
-        return (TOut)(object)_observableList;
-    }
+    protected override string CollectionTypeName => "ObservableList";
 
-    /// <summary>Replaces the items from JSON text; only a string is accepted.</summary>
-    public override bool Set<TOut>(TOut value)
-    {
-        if (typeof(TOut) != typeof(string))
-        {
-            throw new InvalidCastException();
-        }
-
-        var text = (string?)(object?)value ?? string.Empty;
-        if (string.Equals(text, Current, StringComparison.Ordinal))
-        {
-            return false;
-        }
-
-        var parsed = ObservableList<T>.FromJson(text);
-        Current = text;
-        _observableList.Clear();
-        foreach (var item in parsed)
-        {
-            _observableList.Add(item);
-        }
-
-        return true;
-    }
+    protected override object Collection => _observableList;
 
     public override Type GetStatType() => typeof(ObservableList<T>);
-
-    public override void ValidateType(Type type)
-    {
-        if (!type.Name.Contains("ObservableList", StringComparison.Ordinal))
-        {
-            throw new InvalidCastException();
-        }
-    }
 
     /// <summary>Rebuilds the live list from stored text; a text that cannot be read throws and the old list stays.</summary>
     public override void Reconstruct(string value)
@@ -82,10 +46,16 @@ public sealed class ListStat<T> : StringStat
         _observableList.Changed += OnListChanged;
     }
 
-    private void OnListChanged()
+    protected override void ReplaceItems(string text)
     {
-        // The text is brought up to date before the change is announced, so listeners read the new text.
-        Current = _observableList.ToJson();
-        IsDirty = true;
+        var parsed = ObservableList<T>.FromJson(text);
+        Current = text;
+        _observableList.Clear();
+        foreach (var item in parsed)
+        {
+            _observableList.Add(item);
+        }
     }
+
+    private void OnListChanged() => OnCollectionChanged(_observableList.ToJson());
 }

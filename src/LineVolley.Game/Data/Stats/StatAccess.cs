@@ -18,13 +18,11 @@ internal static class StatAccess
 
     private static T Bound<T>(BaseStat stat, bool max)
     {
-        object bound = stat switch
+        if (stat is not IRangeStat range)
         {
-            IntStat s => (object)(max ? s.Max : s.Min),
-            LongStat s => (object)(max ? s.Max : s.Min),
-            FloatStat s => (object)(max ? s.Max : s.Min),
-            _ => throw new CustomStatException(string.Format(CultureInfo.InvariantCulture, NotNumerical, stat.GetStatType().Name)),
-        };
-        return (T)Convert.ChangeType(bound, typeof(T), CultureInfo.InvariantCulture);
+            throw new CustomStatException(string.Format(CultureInfo.InvariantCulture, NotNumerical, stat.GetStatType().Name));
+        }
+
+        return (T)Convert.ChangeType(max ? range.Max : range.Min, typeof(T), CultureInfo.InvariantCulture);
     }
 }

@@ -104,7 +104,7 @@ public sealed class GameOverPanel : PanelView
 
         if (gameOver.EarnedCoin == -1)
         {
-            gameOver.EarnedCoin = World.Random.Range(InGameControllerRewards.Min, InGameControllerRewards.MaxExclusive) * 10;
+            gameOver.EarnedCoin = World.Random.Range(GameOverPanelParams.MinEarnedCoin, GameOverPanelParams.MaxEarnedCoinExclusive) * 10;
         }
 
         _params = gameOver;

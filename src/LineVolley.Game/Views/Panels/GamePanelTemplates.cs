@@ -55,9 +55,6 @@ public static class GamePanelTemplates
     {
         UiParts.Fill(root.AddComponent<RectTransform>());
         var level = UiParts.Label(root.Transform, "LevelText", "LEVEL 1", 90f, new Vector2(0f, 1000f), new Vector2(800f, 140f));
-        var coins = UiParts.Image(root.Transform, "CoinBar", SpriteIds.Panel, new Vector2(330f, 1120f), new Vector2(380f, 120f));
-        coins.Color = new Color(0.1f, 0.16f, 0.3f, 0.6f);
-        UiParts.Image(coins.Transform, "CoinIcon", SpriteIds.Coin, new Vector2(-120f, 0f), new Vector2(90f, 90f));
         CoinCounter(root.Transform);
         root.AddComponent<InGamePanel>().LevelText = level;
         root.SetActive(false);

@@ -92,7 +92,7 @@ public sealed partial class FenGm
             Log.Warning("Initialization answer is malformed: " + problem, "InitializeRoutine");
         }
 
-        Log.Warning(Redact(string.Format(CultureInfo.InvariantCulture, "Initialization FAILED!\nresponseCode: {0}\nerror: {1}\ntext: {2}", response.StatusCode, response.Error, response.Text)));
+        Log.Warning(FailureText("Initialization FAILED!\nresponseCode: {0}\nerror: {1}\ntext: {2}", response));
         Fail(config);
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using FennicLog;
 using LineVolley.Engine;
+using LineVolley.Engine.Net;
 using LineVolley.Engine.Platform;
 
 namespace FennicGM;
@@ -22,7 +23,6 @@ public sealed partial class FenGm
     public const string ServerTimeKey = "serverTime";
 
     private const string ClientApiVersion = "1.2";
-    private const string RedactedSecret = "[secret]";
 
     private static FenRemoteSettingsProvider? _remoteSettings;
     private static InitializationStatus _status;
@@ -148,20 +148,17 @@ public sealed partial class FenGm
         .Add("secretKey", Config?.SecretKey ?? string.Empty)
         .Add("gameId", Config?.GameId ?? 0);
 
-    /// <summary>
-    /// <paramref name="text"/> with the secret key (as is and form-encoded) replaced, for logging text that
-    /// came from outside, such as a server's answer.
-    /// </summary>
-    internal static string Redact(string text)
-    {
-        var secret = Config?.SecretKey;
-        if (string.IsNullOrEmpty(secret) || string.IsNullOrEmpty(text))
-        {
-            return text;
-        }
+    /// <summary><paramref name="text"/> with the secret key replaced in every form a server may echo it in, for logging text that came from outside.</summary>
+    internal static string Redact(string? text) => TrackerLogText.Redact(text, Config?.SecretKey);
 
-        var encoded = Uri.EscapeDataString(secret).Replace("%20", "+", StringComparison.Ordinal);
-        return text.Replace(secret, RedactedSecret, StringComparison.Ordinal).Replace(encoded, RedactedSecret, StringComparison.Ordinal);
+    /// <summary>What may be logged of a server's answer: its first few kilobytes, with the secret key replaced.</summary>
+    internal static string LoggedAnswer(string? answer) => TrackerLogText.Answer(answer, Config?.SecretKey);
+
+    /// <summary>A failure line: <paramref name="format"/> with the answer's status code, error and logged text as {0}, {1} and {2}.</summary>
+    internal static string FailureText(string format, WebResponse response)
+    {
+        ArgumentNullException.ThrowIfNull(response);
+        return string.Format(CultureInfo.InvariantCulture, format, response.StatusCode, Redact(response.Error), LoggedAnswer(response.Text));
     }
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);

@@ -24,7 +24,7 @@ public static class FenGmHelper
         }
         catch (JsonFormatException)
         {
-            FenGm.Log.Warning("Response CAN NOT be parsed: " + FenGm.Redact(response));
+            FenGm.Log.Warning("Response CAN NOT be parsed: " + FenGm.LoggedAnswer(response));
             result = null;
             return false;
         }
@@ -42,7 +42,7 @@ public static class FenGmHelper
             return true;
         }
 
-        FenGm.Log.Error(FenGm.Redact("Server Error! ServerReturnCode: " + code.ToString(CultureInfo.InvariantCulture) + " result[\"" + ServerReturnCodeKey + "\"] = " + codeText));
+        FenGm.Log.Error("Server Error! ServerReturnCode: " + code.ToString(CultureInfo.InvariantCulture) + " result[\"" + ServerReturnCodeKey + "\"] = " + FenGm.LoggedAnswer(codeText));
         return false;
     }
 

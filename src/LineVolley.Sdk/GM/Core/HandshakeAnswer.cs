@@ -58,7 +58,7 @@ internal sealed record HandshakeAnswer(long PlayerId, (int Id, int Group)? AbTes
             return (id, group);
         }
 
-        FenGm.Log.Warning("The A/B test assignment is malformed and is ignored: abTestId = " + FenGmHelper.ValueText(idValue) + ", abTestGroup = " + FenGmHelper.ValueText(answer.GetValueOrDefault(AbTestGroupKey)));
+        FenGm.Log.Warning("The A/B test assignment is malformed and is ignored: abTestId = " + FenGm.LoggedAnswer(FenGmHelper.ValueText(idValue)) + ", abTestGroup = " + FenGm.LoggedAnswer(FenGmHelper.ValueText(answer.GetValueOrDefault(AbTestGroupKey))));
         return null;
     }
 
@@ -74,7 +74,7 @@ internal sealed record HandshakeAnswer(long PlayerId, (int Id, int Group)? AbTes
             return milliseconds;
         }
 
-        FenGm.Log.Warning("The server time is not a positive number of milliseconds and is ignored: " + FenGmHelper.ValueText(value));
+        FenGm.Log.Warning("The server time is not a positive number of milliseconds and is ignored: " + FenGm.LoggedAnswer(FenGmHelper.ValueText(value)));
         return null;
     }
 

@@ -3,6 +3,7 @@ using FennicCoroutine;
 using FennicLog;
 using FennicUtils;
 using LineVolley.Engine;
+using LineVolley.Engine.Net;
 using LineVolley.Engine.Storage;
 
 namespace FennicGM;
@@ -10,8 +11,8 @@ namespace FennicGM;
 /// <summary>
 /// Live tuning of the quality setting (1 to 10, which scales the render resolution): a value stored by an
 /// earlier finished tuning, else the server's, else a quick two-second frame-rate measurement. A finer
-/// search by snapshots (<see cref="TakeSnapshot"/>, <see cref="ApplyResult"/>) ends in a stored result that
-/// is also reported to the server.
+/// search by snapshots (<see cref="TakeSnapshot"/>, <see cref="ApplyResult"/>), whose rules are a
+/// <see cref="LiveTuneSearch"/>'s, ends in a stored result that is also reported to the server.
 /// </summary>
 public partial class FenGmLiveTune
 {
@@ -21,32 +22,23 @@ public partial class FenGmLiveTune
     public const int MinQualitySetting = 1;
     public const int MaxQualitySetting = 10;
 
-    private const int DefaultTargetFps = 60;
-    private const int WeakDeviceTargetFps = 30;
     private const int QuickTuneSampleCount = 30;
     private const int QuickTuneSampleRate = 15;
 
     private readonly FenGmFpsSampler _fpsSampler = new();
-    private readonly Dictionary<int, float> _previousSamples = [];
-    private readonly int _minInitialFpsLimit = 20;
+    private readonly LiveTuneSearch _search;
     private int _isLiveTuneEnabled = -1;
     private bool _isLiveTuneEnabledFromGameSettings;
     private LiveTuneSource _source;
     private int _receivedQualitySetting;
-    private int _targetFps = DefaultTargetFps;
     private int _initialWidth;
     private int _initialHeight;
-    private int _initialFps = -1;
-    private float _fpsOnPreviousSnapshot = -1;
-    private float _fpsOnlastSnapshot = -1;
-    private bool _waitingForApplyResult;
     private bool _isConfigApplied;
-    private int _previousQualitySetting = MaxQualitySetting;
-    private int _currentQualitySetting = MaxQualitySetting;
 
     public FenGmLiveTune()
     {
         Log = new FenLog("FenGmLiveTune", DebugLevels.Debug);
+        _search = new LiveTuneSearch(Log);
         FenGm.DoAfterInitialized(Start);
     }
 
@@ -85,14 +77,14 @@ public partial class FenGmLiveTune
     /// <summary>The render height when tuning started; 0 before.</summary>
     public int InitialHeight => _initialHeight;
 
-    public int CurrentQualitySetting => _currentQualitySetting;
+    public int CurrentQualitySetting => _search.CurrentQualitySetting;
 
-    public int TargetFps => _targetFps;
+    public int TargetFps => _search.TargetFps;
 
     public LiveTuneSource Source => _source;
 
     /// <summary>The average frame rate measured at each quality setting, in the order they were measured.</summary>
-    public IReadOnlyDictionary<int, float> PreviousSamples => _previousSamples;
+    public IReadOnlyDictionary<int, float> PreviousSamples => _search.Samples;
 
     public FenLog Log { get; }
 
@@ -105,37 +97,107 @@ public partial class FenGmLiveTune
         return Math.Clamp(quality, MinQualitySetting, MaxQualitySetting);
     }
 
+    /// <summary>Measures the frame rate for two seconds and, when it is at most 75% of the target, applies the quality it affords.</summary>
+    public void QuickTune()
+    {
+        if (!IsTunable())
+        {
+            return;
+        }
+
+        Log.Info("QuickTune is started. Taking sample");
+        _fpsSampler.TakeSample(QuickTuneSampleCount, QuickTuneSampleRate, average =>
+        {
+            if (_search.TakeQuickTuneSample(average) is { } quality)
+            {
+                SetQualitySetting(quality);
+            }
+        });
+    }
+
+    /// <summary>Measures the frame rate at the current setting for <paramref name="duration"/> seconds (at least 1); evaluated at once when <paramref name="applyOnCompleted"/>.</summary>
+    public void TakeSnapshot(int duration, bool applyOnCompleted)
+    {
+        if (!IsTunable())
+        {
+            return;
+        }
+
+        if (duration < 1)
+        {
+            Log.Warning("A snapshot needs a duration of at least 1 second. Snapshot will NOT be taken");
+            return;
+        }
+
+        Log.Info("Taking Snapshot");
+        _fpsSampler.TakeSample(duration * SampleRate, SampleRate, average =>
+        {
+            _search.TakeSnapshot(average);
+            if (applyOnCompleted)
+            {
+                ApplyResult();
+            }
+        });
+    }
+
+    /// <summary>Evaluates the waiting snapshot against the previous one and picks the next setting, or finishes.</summary>
+    public void ApplyResult()
+    {
+        if (IsTuningCompleted)
+        {
+            Log.Info("Tuning is already completed");
+            return;
+        }
+
+        var step = _search.Evaluate(_isConfigApplied);
+        switch (step.Kind)
+        {
+            case LiveTuneStepKind.Try:
+                SetQualitySetting(step.QualitySetting);
+                break;
+            case LiveTuneStepKind.Finish:
+                FinalizeTuning(_search.CurrentQualitySetting);
+                break;
+            case LiveTuneStepKind.ReturnAndFinish:
+                SetQualitySetting(step.QualitySetting);
+
+                // Going back to a measured setting may already have finished the search.
+                if (!IsTuningCompleted)
+                {
+                    FinalizeTuning(_search.CurrentQualitySetting);
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>Sends "/performance" with the tuning's result; only logged, never retried.</summary>
+    public void ReportPerformance(int qualitySetting, int initialFps, int finalFps)
+    {
+        if (!FenGm.IsInitialized)
+        {
+            Log.Warning("FenGm is NOT Initialized yet!");
+            return;
+        }
+
+        var config = FenGm.Config!;
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "PerformanceReport:\nplayerId:{0}\ngameId: {1}\nqualitySetting: {2}\ninitialFps: {3}\nfinalFps: {4}", FenGm.PlayerId, config.GameId, qualitySetting, initialFps, finalFps));
+        FenGmTracker.Send(FenGmRequests.Performance(config.DeviceModel, config.DeviceOs, qualitySetting, initialFps, finalFps), OnPerformanceAnswered);
+    }
+
     /// <summary>Applies a quality setting (clamped to 1 to 10); coming back to a measured setting ends the search on the best one.</summary>
     protected virtual void SetQualitySetting(int qualitySetting)
     {
         var quality = Math.Clamp(qualitySetting, MinQualitySetting, MaxQualitySetting);
-        if (quality == _currentQualitySetting)
+        if (quality == _search.CurrentQualitySetting)
         {
             ApplyQualitySetting(quality);
             return;
         }
 
-        var inLoop = _previousSamples.ContainsKey(quality);
-        if (inLoop)
-        {
-            Log.Info("We are in a loop, choose best sample and continue");
-            var (bestSetting, bestFps) = (0, 0f);
-            foreach (var (setting, fps) in _previousSamples)
-            {
-                if (fps > bestFps)
-                {
-                    (bestSetting, bestFps) = (setting, fps);
-                }
-            }
-
-            Log.Info("## BEST SAMPLE: QualitySetting: " + bestSetting.ToString(CultureInfo.InvariantCulture) + ", FPS: " + Text(bestFps));
-            quality = Math.Clamp(bestSetting, MinQualitySetting, MaxQualitySetting);
-            _fpsOnlastSnapshot = bestFps;
-        }
-
+        var inLoop = _search.TryFindBestOnReturn(quality, out quality);
         Log.Info("Set QualitySetting: " + quality.ToString(CultureInfo.InvariantCulture));
-        _previousQualitySetting = _currentQualitySetting;
-        _currentQualitySetting = quality;
+        _search.MoveTo(quality);
         ApplyQualitySetting(quality);
         if (inLoop)
         {
@@ -147,12 +209,66 @@ public partial class FenGmLiveTune
     internal void ApplyQualitySetting(int qualitySetting)
     {
         var display = World.Current.Display;
-        display.TargetFrameRate = _targetFps;
+        display.TargetFrameRate = _search.TargetFps;
         display.VSync = false;
         QualitySettingsApplied?.Invoke(qualitySetting);
     }
 
     private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private void OnPerformanceAnswered(WebResponse response)
+    {
+        if (!FenGmTracker.IsStatus200(response))
+        {
+            var problem = response.Error is { } error ? FenGm.Redact(error) : FenGm.LoggedAnswer(response.Text);
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "Performance report REJECTED! responseCode: {0} errorCode: {1}", response.StatusCode, problem));
+            return;
+        }
+
+        if (FenGmHelper.GetServerResult(response.Text, out _))
+        {
+            Log.Info("Performance report is sent!");
+        }
+    }
+
+    private bool IsTunable()
+    {
+        if (!IsLiveTuneEnabled)
+        {
+            Log.Info("LiveTune is DISABLED");
+            return false;
+        }
+
+        if (IsTuningCompleted)
+        {
+            Log.Info("Tuning is already completed");
+            return false;
+        }
+
+        if (_search.IsWaitingForApplyResult)
+        {
+            Log.Warning("There is unapplied results. Snapshot will NOT be taken");
+            return false;
+        }
+
+        return true;
+    }
+
+    private void FinalizeTuning(int qualitySetting)
+    {
+        var finalFps = _search.FpsOnLastSnapshot;
+        IsTuningCompleted = true;
+        Log.Info("Best value for Quality Setting is: " + qualitySetting.ToString(CultureInfo.InvariantCulture) + ", best FPS available: " + Text(finalFps));
+        Preferences.SetInt(QualitySettingKey, qualitySetting);
+        World.Current.Display.TargetFrameRate = (int)finalFps;
+        if (qualitySetting != _receivedQualitySetting)
+        {
+            _source = LiveTuneSource.Runtime;
+        }
+
+        ReportPerformance(qualitySetting, _search.InitialFps, (int)finalFps);
+        TuningCompleted?.Invoke(qualitySetting, (int)finalFps, _source);
+    }
 
     private void Start(Dictionary<string, object?> answer, FenGmGameSettings gameSettings)
     {

@@ -11,10 +11,10 @@ namespace FennicGM;
 /// Player progress reporting: foreground time and outcome of every level for the tracking server. The game
 /// starts a level's step and stops it with its outcome; steps are timed across pauses, finished ones are
 /// merged by step and outcome, kept on the device until the server took them, and sent one request at a
-/// time. A one-time "GameStart" step runs from the first start to the first level. The client keeps its own
-/// level counter, which advances when a level ends with status 1 or 2.
+/// time (by a <see cref="ProgressSender"/>). A one-time "GameStart" step runs from the first start to the
+/// first level. The client keeps its own level counter, which advances when a level ends with status 1 or 2.
 /// </summary>
-public sealed partial class FenGmPlayerProgress
+public sealed class FenGmPlayerProgress
 {
     public const string PlayerProgressKey = "gmPlayerProgress";
     public const string NonFinalizedPlayerProgressKey = "gmNonFinalizedPlayerProgress";
@@ -28,22 +28,18 @@ public sealed partial class FenGmPlayerProgress
     private const string LevelTooLow = "Level can NOT be lower than 1!";
 
     private readonly bool _isPersistent;
-    private readonly PlayerProgressCollection _playerProgressCollection = new();
+    private readonly ProgressSender _sender;
     private readonly SerializableDictionary<string, PlayerProgress> _nonFinalizedProgressDictionary;
-    private readonly SerializableDictionary<string, PlayerProgress> _finalizedPlayerProgressDictionary;
-    private readonly List<PlayerProgress> _waitingToBeSentProgressList;
-    private bool _isTrackProgressActive;
 
     public FenGmPlayerProgress(bool persistentProgressEnabled)
     {
         Log = new FenLog("FenGm", DebugLevels.Debug);
         _isPersistent = persistentProgressEnabled;
-        FenGm.DoAfterInitialized((_, gameSettings) => _isTrackProgressActive = gameSettings.TrackProgress);
+        _sender = new ProgressSender(Log, DropRunning, StoreRunningAfterSend);
+        FenGm.DoAfterInitialized((_, gameSettings) => _sender.IsTrackProgressActive = gameSettings.TrackProgress);
         FenGmControllerBase.PauseStateChanged += OnPauseStateChanged;
         FenGmControllerBase.FocusStateChanged += OnFocusStateChanged;
         _nonFinalizedProgressDictionary = [];
-        _finalizedPlayerProgressDictionary = [];
-        _waitingToBeSentProgressList = [];
 
         if (Preferences.GetInt(GameStartKey) != 1)
         {
@@ -52,8 +48,7 @@ public sealed partial class FenGmPlayerProgress
 
         if (Preferences.HasKey(PlayerProgressKey) && TryLoad(PlayerProgressKey, out var finished))
         {
-            _finalizedPlayerProgressDictionary = finished;
-            SendProgress();
+            _sender.SendStored(finished);
         }
 
         if (_isPersistent && Preferences.HasKey(NonFinalizedPlayerProgressKey) && TryLoad(NonFinalizedPlayerProgressKey, out var running))
@@ -72,7 +67,7 @@ public sealed partial class FenGmPlayerProgress
     public bool IsPersistent => _isPersistent;
 
     /// <summary>The server's <c>trackProgress</c>; false until the handshake.</summary>
-    public bool IsTrackProgressActive => _isTrackProgressActive;
+    public bool IsTrackProgressActive => _sender.IsTrackProgressActive;
 
     /// <summary>The level the next <see cref="StartProgress()"/> and <see cref="StopProgress(int)"/> refer to; 1 when none is stored.</summary>
     public static int LevelCounter
@@ -85,7 +80,7 @@ public sealed partial class FenGmPlayerProgress
     public IReadOnlyDictionary<string, PlayerProgress> NonFinalizedProgress => _nonFinalizedProgressDictionary;
 
     /// <summary>The finished steps waiting to be sent, by key.</summary>
-    public IReadOnlyDictionary<string, PlayerProgress> FinalizedProgress => _finalizedPlayerProgressDictionary;
+    public IReadOnlyDictionary<string, PlayerProgress> FinalizedProgress => _sender.Finalized;
 
     public FenLog Log { get; }
 
@@ -192,7 +187,7 @@ public sealed partial class FenGmPlayerProgress
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Progress Stopped.Name:{0} Status:{1}", stepName, status));
         progress.Finalize(status == 1 ? 1 : 0);
         _nonFinalizedProgressDictionary.Remove(stepName);
-        HandToSending(progress);
+        _sender.Hand(progress);
         if (status is 1 or 2 && stepName.Contains('L', StringComparison.Ordinal))
         {
             LevelCounter++;
@@ -241,6 +236,33 @@ public sealed partial class FenGmPlayerProgress
         foreach (var progress in _nonFinalizedProgressDictionary.Values)
         {
             progress.Pause();
+        }
+    }
+
+    private void DropRunning()
+    {
+        _nonFinalizedProgressDictionary.Clear();
+        if (_isPersistent)
+        {
+            Preferences.DeleteKey(NonFinalizedPlayerProgressKey);
+        }
+    }
+
+    // The stored running steps follow what still runs, so a step that runs on across a send survives a kill.
+    private void StoreRunningAfterSend()
+    {
+        if (!_isPersistent)
+        {
+            return;
+        }
+
+        if (_nonFinalizedProgressDictionary.Count == 0)
+        {
+            Preferences.DeleteKey(NonFinalizedPlayerProgressKey);
+        }
+        else if (Preferences.HasKey(NonFinalizedPlayerProgressKey))
+        {
+            Preferences.SetString(NonFinalizedPlayerProgressKey, StoredProgress.ToJson(_nonFinalizedProgressDictionary));
         }
     }
 

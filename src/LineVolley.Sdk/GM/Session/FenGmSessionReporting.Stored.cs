@@ -13,14 +13,14 @@ public sealed partial class FenGmSessionReporting
     public static string SentSessionData
     {
         get => Preferences.GetString(SentSessionDataKey, ImpressionDataContainer.EmptyJson);
-        private set => Preferences.SetString(SentSessionDataKey, value);
+        internal set => Preferences.SetString(SentSessionDataKey, value);
     }
 
     /// <summary>The keys of accepted records not yet confirmed, joined with ","; "" when none.</summary>
     public static string UpdatedSessionDataKeyString
     {
         get => Preferences.GetString(UpdatedSessionDataKeysKey);
-        private set => Preferences.SetString(UpdatedSessionDataKeysKey, value);
+        internal set => Preferences.SetString(UpdatedSessionDataKeysKey, value);
     }
 
     /// <summary>Seconds of play not yet put into a record or report.</summary>

@@ -110,7 +110,7 @@ public sealed class FenGmReporting : IDisposable
             config.RefCampaign = RefValue(result, "refCampaign") ?? config.RefCampaign;
             config.RefAdGroup = RefValue(result, "refAdGroup") ?? config.RefAdGroup;
             config.RefCreative = RefValue(result, "refCreative") ?? config.RefCreative;
-            Log.Info(string.Format(CultureInfo.InvariantCulture, "Player Attribution data is updated successfully:\nRefSource:{0}\nRefCampaign:{1}\nRefAdGroup:{2}\nRefCreative:{3}", config.RefSource, config.RefCampaign, config.RefAdGroup, config.RefCreative));
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Player Attribution data is updated successfully:\nRefSource:{0}\nRefCampaign:{1}\nRefAdGroup:{2}\nRefCreative:{3}", FenGm.LoggedAnswer(config.RefSource), FenGm.LoggedAnswer(config.RefCampaign), FenGm.LoggedAnswer(config.RefAdGroup), FenGm.LoggedAnswer(config.RefCreative)));
             yield break;
         }
 
@@ -237,5 +237,5 @@ public sealed class FenGmReporting : IDisposable
     private static string? RefValue(Dictionary<string, object?> answer, string key) => answer.GetValueOrDefault(key) as string;
 
     private void LogFailure(string format, WebResponse response) =>
-        Log.Error(FenGm.Redact(string.Format(CultureInfo.InvariantCulture, format, response.StatusCode, response.Error, response.Text)));
+        Log.Error(FenGm.FailureText(format, response));
 }

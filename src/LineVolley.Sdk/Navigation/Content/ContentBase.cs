@@ -51,7 +51,7 @@ public abstract class ContentBase : ScriptBehaviour
     }
 
     /// <summary>Hides the view; reporting the closing is <see cref="OnClosed"/>'s job.</summary>
-    public virtual void Close() => GameObject.SetActive(false);
+    public virtual void Close() => Hide();
 
     /// <summary>Reports that the opening is complete: raises <see cref="Opened"/>, then the open callback.</summary>
     public virtual void OnOpened()
@@ -76,6 +76,9 @@ public abstract class ContentBase : ScriptBehaviour
         CloseCallback = contentParams.CloseCallback;
         ContentType = contentParams.ContentType;
     }
+
+    /// <summary>Deactivates the view's object, whatever a subclass's <see cref="Close"/> adds.</summary>
+    internal void Hide() => GameObject.SetActive(false);
 
     /// <summary>Activates the view's object, then raises <see cref="Opening"/>.</summary>
     protected void InternalActivateContent()

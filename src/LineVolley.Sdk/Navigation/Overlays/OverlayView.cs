@@ -15,22 +15,21 @@ public abstract class OverlayView : ContentBase
     public const float ClosingDuration = ScaleTransition.ClosingDuration;
     public const float ClosedScale = ScaleTransition.ClosedScale;
 
-    private readonly Action _closeButtonClicked;
-    private readonly Action _openingFinished;
-    private readonly Action _closingFinished;
-    private readonly ScaleTransition _transition = new();
+    private readonly ViewHeader _header;
 
     protected OverlayView()
     {
-        _closeButtonClicked = CloseButtonClicked;
-        _openingFinished = OnOpeningFinished;
-        _closingFinished = OnClosingFinished;
+        _header = new ViewHeader(this, CloseButtonClicked, SetCloseButtonVisibility);
     }
 
-    public Button? CloseButton { get; set; }
+    public Button? CloseButton
+    {
+        get => _header.CloseButton;
+        set => _header.CloseButton = value;
+    }
 
     /// <summary>Objects shown and hidden together with the close button.</summary>
-    public List<GameObject> CloseButtonElements { get; } = [];
+    public List<GameObject> CloseButtonElements => _header.CloseButtonElements;
 
     /// <summary>The parameters of the current opening.</summary>
     public OverlayParams? OverlayParams { get; private set; }
@@ -44,16 +43,16 @@ public abstract class OverlayView : ContentBase
         OverlayParams = overlayParams;
         Open(overlayParams);
         SetCloseButtonVisibility(false);
-        _transition.Stop();
+        _header.StopTransition();
         Transform.LocalScale = Vector3.One;
         if (!IsAnimated)
         {
-            OnOpeningFinished();
+            _header.FinishOpening();
             return;
         }
 
         Transform.LocalScale = new Vector3(ClosedScale);
-        _transition.GrowIn(Transform, _openingFinished);
+        _header.GrowIn();
     }
 
     public virtual void Open(OverlayParams overlayParams) => base.Open(overlayParams);
@@ -62,14 +61,14 @@ public abstract class OverlayView : ContentBase
     public override void Close()
     {
         SetCloseButtonVisibility(false);
-        _transition.Stop();
+        _header.StopTransition();
         if (!IsAnimated)
         {
-            OnClosingFinished();
+            _header.FinishClosing();
             return;
         }
 
-        _transition.ShrinkOut(Transform, _closingFinished);
+        _header.ShrinkOut();
     }
 
     public void CloseOverlay() => Close();
@@ -77,23 +76,11 @@ public abstract class OverlayView : ContentBase
     /// <summary>Closes through the overlay manager, only while the close button is live.</summary>
     public virtual void CloseButtonClicked()
     {
-        if (CloseButton.Exists() && CloseButton!.GameObject.ActiveInHierarchy)
+        if (_header.IsCloseButtonLive)
         {
             Nav.Overlay.Close();
         }
     }
 
-    public virtual void SetCloseButtonVisibility(bool visible) => CloseButtonSwitch.Apply(CloseButton, CloseButtonElements, visible, _closeButtonClicked);
-
-    private void OnOpeningFinished()
-    {
-        OnOpened();
-        SetCloseButtonVisibility(true);
-    }
-
-    private void OnClosingFinished()
-    {
-        base.Close();
-        OnClosed();
-    }
+    public virtual void SetCloseButtonVisibility(bool visible) => _header.ApplyCloseButtonVisibility(visible);
 }

@@ -14,22 +14,21 @@ public abstract class PopupView : ContentBase
     public const float ClosingDuration = ScaleTransition.ClosingDuration;
     public const float ClosedScale = ScaleTransition.ClosedScale;
 
-    private readonly Action _closeButtonClicked;
-    private readonly Action _openingFinished;
-    private readonly Action _closingFinished;
-    private readonly ScaleTransition _transition = new();
+    private readonly ViewHeader _header;
 
     protected PopupView()
     {
-        _closeButtonClicked = CloseButtonClicked;
-        _openingFinished = OnOpeningAnimationFinished;
-        _closingFinished = OnClosingAnimationFinished;
+        _header = new ViewHeader(this, CloseButtonClicked, SetCloseButtonVisibility);
     }
 
-    public Button? CloseButton { get; set; }
+    public Button? CloseButton
+    {
+        get => _header.CloseButton;
+        set => _header.CloseButton = value;
+    }
 
     /// <summary>Objects shown and hidden together with the close button.</summary>
-    public List<GameObject> CloseButtonElements { get; } = [];
+    public List<GameObject> CloseButtonElements => _header.CloseButtonElements;
 
     /// <summary>Opens with fresh parameters and plays the opening; false when the popup declined to open.</summary>
     public virtual bool OpenPopup(PopupParams popupParams)
@@ -60,15 +59,14 @@ public abstract class PopupView : ContentBase
     public virtual void ClosePopupNow()
     {
         SetCloseButtonVisibility(false);
-        _transition.Stop();
-        base.Close();
-        OnClosed();
+        _header.StopTransition();
+        _header.FinishClosing();
     }
 
     /// <summary>Closes through the popup manager, only while the close button is live.</summary>
     public virtual void CloseButtonClicked()
     {
-        if (CloseButton.Exists() && CloseButton!.GameObject.ActiveInHierarchy)
+        if (_header.IsCloseButtonLive)
         {
             Nav.Popup.Close();
         }
@@ -84,28 +82,10 @@ public abstract class PopupView : ContentBase
     /// <summary>Drops the close callback of the current opening.</summary>
     public void CleanCloseCallback() => CloseCallback = null;
 
-    public virtual void OpeningAnimation()
-    {
-        _transition.GrowIn(Transform, _openingFinished);
-    }
+    public virtual void OpeningAnimation() => _header.GrowIn();
 
     /// <summary>Scales down; a running opening is cut short, so a popup closed mid-opening never reports having opened.</summary>
-    public virtual void ClosingAnimation()
-    {
-        _transition.ShrinkOut(Transform, _closingFinished);
-    }
+    public virtual void ClosingAnimation() => _header.ShrinkOut();
 
-    protected void SetCloseButtonVisibility(bool visible) => CloseButtonSwitch.Apply(CloseButton, CloseButtonElements, visible, _closeButtonClicked);
-
-    private void OnOpeningAnimationFinished()
-    {
-        OnOpened();
-        SetCloseButtonVisibility(true);
-    }
-
-    private void OnClosingAnimationFinished()
-    {
-        base.Close();
-        OnClosed();
-    }
+    protected void SetCloseButtonVisibility(bool visible) => _header.ApplyCloseButtonVisibility(visible);
 }

@@ -132,6 +132,46 @@ public sealed class SessionReportingTests
         Assert.Equal("{}", FenGmSessionReporting.SentSessionData);
     }
 
+    [Theory]
+    [InlineData(true, 10)]
+    [InlineData(false, 40)]
+    public void The_play_time_since_the_last_report_is_stored_at_quit_and_sent_by_the_next_run(bool trackerUp, int quitSeconds)
+    {
+        var preferences = new MemoryPreferenceStore();
+        using (var first = new GmHarness(preferences: preferences))
+        {
+            first.Server.Respond(SessionData, 200, "{}");
+            first.Server.Respond(SessionDataSuccess, 200, "{}");
+            double started;
+            if (trackerUp)
+            {
+                started = Start(first);
+            }
+            else
+            {
+                first.Server.Respond("/tracker/initialize", 503, "down");
+                first.StartClient();
+                Assert.True(first.Pump(() => FenGmControllerBase.IsInitialized && FenGm.Status == FenGm.InitializationStatus.Failed));
+                started = first.GameTime;
+            }
+
+            PlayUntil(first, started + 40);
+            first.Test.World.NotifyQuit();
+            Assert.Equal(trackerUp ? 1 : 0, Sent(first, SessionData).Count);
+        }
+
+        using var next = new GmHarness(preferences: preferences);
+        next.Server.Respond(SessionData, 200, "{}");
+        next.Server.Respond(SessionDataSuccess, 200, "{}");
+        Start(next);
+        Assert.True(next.Pump(() => Sent(next, SessionDataSuccess).Count == 1 && next.Test.World.Web.InFlightCount == 0));
+
+        var record = Assert.Single(Records(Assert.Single(Sent(next, SessionData))));
+        Assert.InRange(record.Duration, quitSeconds - 1, quitSeconds + 1);
+        Assert.Equal("{}", FenGmSessionReporting.SentSessionData);
+        Assert.Equal(0, FenGmSessionReporting.Duration);
+    }
+
     [Fact]
     public void Keys_accepted_while_a_confirmation_travels_stay_for_the_next_one()
     {

@@ -1,5 +1,7 @@
 using FennicNavigation;
+using LineVolley.Engine;
 using LineVolley.Engine.Platform;
+using LineVolley.Engine.UI;
 
 namespace LineVolley.Sdk.Tests.Navigation;
 
@@ -45,6 +47,35 @@ public sealed class OverlayManagerTests : IDisposable
         Assert.Null(Overlays.ActiveView);
         Assert.Same(overlay, Overlays.PreviousOverlayView);
         Assert.Equal(["overlay.Opening:LoadingOverlay", "overlay.ActiveViewChanged:LoadingOverlay", "overlay.Opened:LoadingOverlay", "overlay.Closing:LoadingOverlay", "overlay.Closed:LoadingOverlay"], _scene.Journal);
+    }
+
+    [Fact]
+    public void An_overlay_close_button_goes_live_once_the_overlay_is_fully_open_and_dies_when_it_starts_closing()
+    {
+        var overlay = _scene.Overlay(NavigationScene.Loading);
+        var closeButton = GameObject.CreateChild(overlay.Transform, "CloseButton").AddComponent<Button>();
+        var mark = GameObject.CreateChild(overlay.Transform, "CloseMark");
+        overlay.CloseButton = closeButton;
+        overlay.CloseButtonElements.Add(mark);
+        Overlays.Open(NavigationScene.Loading);
+
+        Assert.False(closeButton.GameObject.ActiveSelf);
+        Assert.False(mark.ActiveSelf);
+        Overlays.CloseButtonClicked();
+        Assert.DoesNotContain("overlay.Closing:LoadingOverlay", _scene.Journal);
+
+        _scene.Test.StepRealSeconds(0.31);
+        Assert.True(closeButton.GameObject.ActiveSelf);
+        closeButton.Click();
+
+        Assert.Contains("overlay.Closing:LoadingOverlay", _scene.Journal);
+        Assert.False(closeButton.GameObject.ActiveSelf);
+        Assert.False(mark.ActiveSelf);
+        _scene.Test.StepRealSeconds(0.21);
+        Assert.Null(Overlays.ActiveView);
+        closeButton.GameObject.SetActive(true);
+        closeButton.Click();
+        Assert.Single(_scene.Journal, line => line == "overlay.Closing:LoadingOverlay");
     }
 
     [Fact]

@@ -1,47 +1,50 @@
 using System.Globalization;
 using FennicCoroutine;
-using LineVolley.Engine;
+using FennicLog;
 using LineVolley.Engine.Json;
 using LineVolley.Engine.Net;
 
 namespace FennicGM;
 
-public sealed partial class FenGmSessionReporting
+/// <summary>
+/// The impression-based upload of session reporting. The stored play time and impressions become a keyed
+/// session record that stays on the device until the server accepts it; every upload carries all pending
+/// records, and the keys of accepted ones are confirmed in a second request. One upload runs at a time;
+/// the interval reports stand still while it does. Failed requests are retried every 10 seconds.
+/// </summary>
+internal sealed class SessionUpload
 {
-    private const float RetryInterval = 10f;
-    private const string RetrySessionDataKey = "RetrySessionData";
-    private const string RetrySessionSuccessDataKey = "RetrySessionSuccess";
-    private const string NotInitialized = "Fennic GM is NOT initialized yet!";
-    private const string DurationTooLow = "Duration can NOT be lower than 1!";
+    public const float RetryInterval = 10f;
+    public const string RetrySessionDataKey = "RetrySessionData";
+    public const string RetrySessionSuccessDataKey = "RetrySessionSuccess";
 
+    private const string NotInitialized = "Fennic GM is NOT initialized yet!";
+
+    private readonly FenLog _log;
+    private readonly SessionTimer _timer;
+    private readonly Action _clearImpressions;
     private bool _isSessionDataUpdateInProgress;
     private long _lastRecordSeconds;
 
+    /// <param name="log">The session reporting's logger.</param>
+    /// <param name="timer">Whose interval reports stop while an upload runs and start again once it is accepted.</param>
+    /// <param name="clearImpressions">Forgets the impressions and time that a new record has taken.</param>
+    public SessionUpload(FenLog log, SessionTimer timer, Action clearImpressions)
+    {
+        _log = log;
+        _timer = timer;
+        _clearImpressions = clearImpressions;
+    }
+
     /// <summary>Whether an upload of session records is waiting for its answer.</summary>
-    public bool IsSessionDataUpdateInProgress => _isSessionDataUpdateInProgress;
+    public bool IsInProgress => _isSessionDataUpdateInProgress;
 
     /// <summary>
-    /// Adds <paramref name="duration"/> seconds to the stored time when <paramref name="addTime"/> is set, then,
-    /// once the client core is initialized, sends a report in the mode the game settings choose.
+    /// Starts an upload unless one runs (then its time stays stored for the next). With
+    /// <paramref name="timeAdded"/> set, a stored duration below 1 second refuses it.
     /// </summary>
-    private void Report(int duration, bool addTime)
+    public void Start(bool timeAdded)
     {
-        if (addTime)
-        {
-            Duration += duration;
-        }
-
-        if (!FenGm.IsInitialized)
-        {
-            return;
-        }
-
-        if (FenGm.GameSettings.LegacyMarketingEnabled)
-        {
-            ReportSessionForLegacyMarketing();
-            return;
-        }
-
         if (_isSessionDataUpdateInProgress)
         {
             _log.Warning("Task Is Already Running!");
@@ -49,35 +52,22 @@ public sealed partial class FenGmSessionReporting
         }
 
         _isSessionDataUpdateInProgress = true;
-        ReportSessionForNewMarketing(addTime);
+        ReportSessionForNewMarketing(timeAdded);
     }
 
-    private void ReportSessionForLegacyMarketing()
+    /// <summary>Puts the stored time and impressions into a pending record, kept on the device for the next upload.</summary>
+    public void StoreRecord()
     {
-        var duration = Duration;
-        if (duration <= 0)
+        if (!FenGm.IsInitialized)
         {
-            _log.Error(DurationTooLow);
             return;
         }
 
-        FenGmTracker.Send(
-            FenGmRequests.UpdateSession(
-                duration,
-                _rewardedCountInCurrentSession,
-                _interstitialCountInCurrentSession,
-                _bannerCountInCurrentSession,
-                _estimatedBannerRevenue,
-                _estimatedInterstitialRevenue,
-                _estimatedRewardedRevenue),
-            static _ => { });
-        _rewardedCountInCurrentSession = 0;
-        _interstitialCountInCurrentSession = 0;
-        _bannerCountInCurrentSession = 0;
-        _estimatedBannerRevenue = 0;
-        _estimatedInterstitialRevenue = 0;
-        _estimatedRewardedRevenue = 0;
-        ClearImpressions();
+        var container = ReadPendingRecords();
+        if (AddRecord(container))
+        {
+            FenGmSessionReporting.SentSessionData = JsonRecord.ToJson(container);
+        }
     }
 
     private void ReportSessionForNewMarketing(bool timeAdded)
@@ -89,24 +79,18 @@ public sealed partial class FenGmSessionReporting
             return;
         }
 
-        var duration = Duration;
-        if (timeAdded && duration <= 0)
+        if (timeAdded && FenGmSessionReporting.Duration <= 0)
         {
-            _log.Warning(DurationTooLow);
+            _log.Warning("Duration can NOT be lower than 1!");
             _isSessionDataUpdateInProgress = false;
             return;
         }
 
-        StopIntervalRoutine();
+        _timer.StopIntervalReports();
         var container = ReadPendingRecords();
-        var impressions = RawImpressionData;
-        if (duration > 0 || impressions != ImpressionDataContainer.EmptyJson)
+        if (AddRecord(container))
         {
-            var record = new SentSessionData(NewRecordKey(), duration, impressions);
-            _log.Info(string.Format(CultureInfo.InvariantCulture, "NewSessionData: Duration: {0}, ImpressionData: {1} ", duration, impressions));
-            container.SentImpressionDataList.Add(record);
-            SentSessionData = JsonRecord.ToJson(container);
-            ClearImpressions();
+            FenGmSessionReporting.SentSessionData = JsonRecord.ToJson(container);
         }
 
         var keys = new List<string>(container.SentImpressionDataList.Count);
@@ -126,6 +110,22 @@ public sealed partial class FenGmSessionReporting
         FenGmTracker.Send(FenGmRequests.UpdateSessionData(sessionData), response => OnSessionDataAnswered(response, keys));
     }
 
+    /// <summary>Appends a record of the stored time and impressions when there are any, and forgets them; false when there were none.</summary>
+    private bool AddRecord(SentSessionDataContainer container)
+    {
+        var duration = FenGmSessionReporting.Duration;
+        var impressions = FenGmSessionReporting.RawImpressionData;
+        if (duration <= 0 && impressions == ImpressionDataContainer.EmptyJson)
+        {
+            return false;
+        }
+
+        _log.Info(string.Format(CultureInfo.InvariantCulture, "NewSessionData: Duration: {0}, ImpressionData: {1} ", duration, impressions));
+        container.SentImpressionDataList.Add(new SentSessionData(NewRecordKey(), duration, impressions));
+        _clearImpressions();
+        return true;
+    }
+
     private void OnSessionDataAnswered(WebResponse response, List<string> sentKeys)
     {
         if (!FenGmTracker.IsStatus200(response))
@@ -133,7 +133,7 @@ public sealed partial class FenGmSessionReporting
             LogFailure("ReportSessionForNewMarketing FAILED!\nresponseCode: {0}\nerror: {1}\ntext: {2}", response);
             if (!CoroutineController.IsCoroutineRunning(RetrySessionDataKey))
             {
-                CoroutineController.DoAfterGivenTime(RetryInterval, () => Report(0, addTime: false), RetrySessionDataKey);
+                CoroutineController.DoAfterGivenTime(RetryInterval, () => Start(timeAdded: false), RetrySessionDataKey);
             }
 
             _isSessionDataUpdateInProgress = false;
@@ -151,18 +151,18 @@ public sealed partial class FenGmSessionReporting
             }
         }
 
-        SentSessionData = records.Count == 0 ? ImpressionDataContainer.EmptyJson : JsonRecord.ToJson(container);
-        var stored = UpdatedSessionDataKeyString;
+        FenGmSessionReporting.SentSessionData = records.Count == 0 ? ImpressionDataContainer.EmptyJson : JsonRecord.ToJson(container);
+        var stored = FenGmSessionReporting.UpdatedSessionDataKeyString;
         var joined = string.Join(',', sentKeys);
-        UpdatedSessionDataKeyString = stored.Length == 0 ? joined : stored + "," + joined;
+        FenGmSessionReporting.UpdatedSessionDataKeyString = stored.Length == 0 ? joined : stored + "," + joined;
         NotifyServer();
-        StartIntervalRoutine();
+        _timer.StartIntervalReports();
         _isSessionDataUpdateInProgress = false;
     }
 
     private void NotifyServer()
     {
-        var keyString = UpdatedSessionDataKeyString;
+        var keyString = FenGmSessionReporting.UpdatedSessionDataKeyString;
         if (keyString.Length == 0)
         {
             _log.Warning("No keys to notify server!", "NotifyServer");
@@ -187,13 +187,13 @@ public sealed partial class FenGmSessionReporting
             _log.Info("UpdateSessionDataSuccess successful");
 
             // Keys accepted while this confirmation travelled were not in it; they wait for the next one.
-            var remaining = new List<string>(UpdatedSessionDataKeyString.Split(',', StringSplitOptions.RemoveEmptyEntries));
+            var remaining = new List<string>(FenGmSessionReporting.UpdatedSessionDataKeyString.Split(',', StringSplitOptions.RemoveEmptyEntries));
             foreach (var key in confirmedKeys)
             {
                 remaining.Remove(key);
             }
 
-            UpdatedSessionDataKeyString = string.Join(',', remaining);
+            FenGmSessionReporting.UpdatedSessionDataKeyString = string.Join(',', remaining);
             return;
         }
 
@@ -202,13 +202,6 @@ public sealed partial class FenGmSessionReporting
         {
             CoroutineController.DoAfterGivenTime(RetryInterval, NotifyServer, RetrySessionSuccessDataKey);
         }
-    }
-
-    private void ClearImpressions()
-    {
-        _impressionDataCollection.Clear();
-        RawImpressionData = ImpressionDataContainer.EmptyJson;
-        Duration = 0;
     }
 
     // The player id and the server's Unix seconds; a record made within the same second as the previous
@@ -227,7 +220,7 @@ public sealed partial class FenGmSessionReporting
 
     private SentSessionDataContainer ReadPendingRecords()
     {
-        var stored = SentSessionData;
+        var stored = FenGmSessionReporting.SentSessionData;
         if (stored == ImpressionDataContainer.EmptyJson)
         {
             return new SentSessionDataContainer();
@@ -245,5 +238,5 @@ public sealed partial class FenGmSessionReporting
     }
 
     private void LogFailure(string format, WebResponse response) =>
-        _log.Warning(FenGm.Redact(string.Format(CultureInfo.InvariantCulture, format, response.StatusCode, response.Error, response.Text)));
+        _log.Warning(FenGm.FailureText(format, response));
 }
