@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using LineVolley.Engine;
+using LineVolley.Engine.Animation;
 using LineVolley.Engine.Routines;
 using LineVolley.Engine.Storage;
 using LineVolley.Engine.Tweening;
@@ -8,8 +9,10 @@ using LineVolley.Engine.Tweening;
 namespace LineVolley.Bench.FrameCost;
 
 /// <summary>
-/// Frame-cost benchmark of the headless world: the cost of a frame with N tweens and N routines,
-/// as a ratio of an empty world's frame, and the bytes allocated per frame.
+/// Frame-cost benchmark of the headless world: the cost of a frame with N tweens and N routines, and
+/// of one with N scripted objects (update hooks and an animator each, a fiftieth switched off and on
+/// again every frame), in microseconds and as a ratio of an empty world's frame, with the bytes
+/// allocated per frame.
 /// </summary>
 public static class FrameCostBenchmark
 {
@@ -19,30 +22,29 @@ public static class FrameCostBenchmark
     public static int Run(string[] args)
     {
         var counts = args.Length > 0 ? args.Select(int.Parse).ToArray() : [200, 1000];
-        var baseline = Measure(0);
+        var baseline = Measure(_ => { });
         Console.WriteLine($"empty world: {baseline.MicrosecondsPerFrame:F2} us/frame, {baseline.BytesPerFrame:F1} B/frame");
         foreach (var count in counts)
         {
-            var result = Measure(count);
-            Console.WriteLine(
-                $"{count} tweens + {count} routines: {result.MicrosecondsPerFrame / Math.Max(baseline.MicrosecondsPerFrame, 1e-3):F1}x the empty frame, {result.BytesPerFrame:F1} B/frame");
+            Report($"{count} tweens + {count} routines", Measure(world => AddTweensAndRoutines(world, count)), baseline);
+        }
+
+        foreach (var count in counts)
+        {
+            Report($"{count} scripted objects", Measure(world => AddScriptedObjects(world, count)), baseline);
         }
 
         return 0;
     }
 
-    private static (double MicrosecondsPerFrame, double BytesPerFrame) Measure(int count)
+    private static void Report(string scene, (double MicrosecondsPerFrame, double BytesPerFrame) result, (double MicrosecondsPerFrame, double BytesPerFrame) baseline) =>
+        Console.WriteLine(
+            $"{scene}: {result.MicrosecondsPerFrame:F2} us/frame, {result.MicrosecondsPerFrame / Math.Max(baseline.MicrosecondsPerFrame, 1e-3):F1}x the empty frame, {result.BytesPerFrame:F1} B/frame");
+
+    private static (double MicrosecondsPerFrame, double BytesPerFrame) Measure(Action<World> populate)
     {
         using var world = new World(new WorldOptions { Preferences = new MemoryPreferenceStore(), Seed = 1 });
-        var host = new GameObject(world, "host").AddComponent<Host>();
-        var wait = new WaitForSeconds(0.05f);
-        for (var i = 0; i < count; i++)
-        {
-            var target = new GameObject(world, "t" + i).Transform;
-            target.LocalMoveTo(new Vector3(i, 0, 1), 0.5f).WithLoops(-1, LoopMode.Yoyo);
-            host.StartRoutine(Loop(i % 2 == 0 ? null : wait));
-        }
-
+        populate(world);
         for (var i = 0; i < WarmupFrames; i++)
         {
             world.Tick(1.0 / 60.0);
@@ -60,6 +62,38 @@ public static class FrameCostBenchmark
         return (elapsed.TotalMicroseconds / MeasuredFrames, (double)bytes / MeasuredFrames);
     }
 
+    private static void AddTweensAndRoutines(World world, int count)
+    {
+        var host = new GameObject(world, "host").AddComponent<Host>();
+        var wait = new WaitForSeconds(0.05f);
+        for (var i = 0; i < count; i++)
+        {
+            var target = new GameObject(world, "t" + i).Transform;
+            target.LocalMoveTo(new Vector3(i, 0, 1), 0.5f).WithLoops(-1, LoopMode.Yoyo);
+            host.StartRoutine(Loop(i % 2 == 0 ? null : wait));
+        }
+    }
+
+    private static void AddScriptedObjects(World world, int count)
+    {
+        var controller = new AnimatorController(
+            new AnimatorControllerDefinition
+            {
+                States = [new() { Name = "Walk", Length = 1f, Loop = true }, new() { Name = "Attack", Length = 0.5f }],
+                Transitions = [new() { From = "Walk", To = "Attack", ExitTime = 2f }, new() { From = "Attack", To = "Walk" }],
+            },
+            "benchmark controller");
+        var scripts = new Scripted[count];
+        for (var i = 0; i < count; i++)
+        {
+            var gameObject = new GameObject(world, "s" + i);
+            gameObject.AddComponent<Animator>().Controller = controller;
+            scripts[i] = gameObject.AddComponent<Scripted>();
+        }
+
+        new GameObject(world, "switcher").AddComponent<Switcher>().Scripts = scripts;
+    }
+
     private static IEnumerator Loop(object? wait)
     {
         while (true)
@@ -70,5 +104,36 @@ public static class FrameCostBenchmark
 
     private sealed class Host : ScriptBehaviour
     {
+    }
+
+    private sealed class Scripted : ScriptBehaviour
+    {
+        public float Value { get; private set; }
+
+        protected override void FixedUpdate() => Value += 0.5f;
+
+        protected override void Update() => Value *= 0.5f;
+
+        protected override void LateUpdate() => Value -= 0.25f;
+    }
+
+    /// <summary>Switches a fiftieth of the scripts off each frame and the previous frame's on again, as pools do.</summary>
+    private sealed class Switcher : ScriptBehaviour
+    {
+        private int _next;
+
+        public Scripted[] Scripts { get; set; } = [];
+
+        protected override void Update()
+        {
+            var batch = Math.Max(1, Scripts.Length / 50);
+            for (var i = 0; i < batch; i++)
+            {
+                Scripts[(_next + Scripts.Length - batch + i) % Scripts.Length].Enabled = true;
+                Scripts[(_next + i) % Scripts.Length].Enabled = false;
+            }
+
+            _next = (_next + batch) % Scripts.Length;
+        }
     }
 }
