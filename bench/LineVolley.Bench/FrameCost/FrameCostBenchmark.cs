@@ -10,20 +10,26 @@ namespace LineVolley.Bench.FrameCost;
 
 /// <summary>
 /// Frame-cost benchmark of the headless world: the cost of a frame with N tweens and N routines, and
-/// of one with N scripted objects (update hooks and an animator each, a fiftieth switched off and on
-/// again every frame), in microseconds and as a ratio of an empty world's frame, with the bytes
-/// allocated per frame.
+/// of one with N scripted objects (update hooks and an animator each, a fiftieth picked at random
+/// switched off and on again every frame), in microseconds and as a ratio of an empty world's frame, with the bytes
+/// allocated per frame. Each scene first runs for a second, so that the measured frames run the
+/// runtime's optimised code, as a game does after its first seconds, rather than its first quick
+/// compilation (the project starts the runtime's call counting at once: on one core, as under
+/// <c>taskset -c 0</c>, its default delay keeps the quick code for seconds).
 /// </summary>
 public static class FrameCostBenchmark
 {
     private const int WarmupFrames = 200;
     private const int MeasuredFrames = 5000;
+    private const int FramesPerBatch = 100;
+    private static readonly TimeSpan WarmupTime = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan MeasuredTime = TimeSpan.FromSeconds(0.5);
 
     public static int Run(string[] args)
     {
         var counts = args.Length > 0 ? args.Select(int.Parse).ToArray() : [200, 1000];
         var baseline = Measure(_ => { });
-        Console.WriteLine($"empty world: {baseline.MicrosecondsPerFrame:F2} us/frame, {baseline.BytesPerFrame:F1} B/frame");
+        Console.WriteLine($"empty world: {baseline.MicrosecondsPerFrame:F3} us/frame, {baseline.BytesPerFrame:F1} B/frame");
         foreach (var count in counts)
         {
             Report($"{count} tweens + {count} routines", Measure(world => AddTweensAndRoutines(world, count)), baseline);
@@ -45,21 +51,34 @@ public static class FrameCostBenchmark
     {
         using var world = new World(new WorldOptions { Preferences = new MemoryPreferenceStore(), Seed = 1 });
         populate(world);
-        for (var i = 0; i < WarmupFrames; i++)
-        {
-            world.Tick(1.0 / 60.0);
-        }
+        WarmUp(world);
 
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var clock = new RealTimer();
-        for (var i = 0; i < MeasuredFrames; i++)
+        var frames = 0;
+        var elapsed = TimeSpan.Zero;
+        while (frames < MeasuredFrames || elapsed < MeasuredTime)
+        {
+            for (var i = 0; i < FramesPerBatch; i++)
+            {
+                world.Tick(1.0 / 60.0);
+            }
+
+            frames += FramesPerBatch;
+            elapsed = clock.Elapsed;
+        }
+
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        return (elapsed.TotalMicroseconds / frames, (double)bytes / frames);
+    }
+
+    private static void WarmUp(World world)
+    {
+        var warmup = new RealTimer();
+        for (var i = 0; i < WarmupFrames || warmup.Elapsed < WarmupTime; i++)
         {
             world.Tick(1.0 / 60.0);
         }
-
-        var elapsed = clock.Elapsed;
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        return (elapsed.TotalMicroseconds / MeasuredFrames, (double)bytes / MeasuredFrames);
     }
 
     private static void AddTweensAndRoutines(World world, int count)
@@ -117,23 +136,31 @@ public static class FrameCostBenchmark
         protected override void LateUpdate() => Value -= 0.25f;
     }
 
-    /// <summary>Switches a fiftieth of the scripts off each frame and the previous frame's on again, as pools do.</summary>
+    /// <summary>Switches a fiftieth of the scripts, picked at random, off each frame and the previous frame's on again, as pools do.</summary>
     private sealed class Switcher : ScriptBehaviour
     {
-        private int _next;
+        private readonly List<Scripted> _off = [];
 
         public Scripted[] Scripts { get; set; } = [];
 
         protected override void Update()
         {
-            var batch = Math.Max(1, Scripts.Length / 50);
-            for (var i = 0; i < batch; i++)
+            foreach (var script in _off)
             {
-                Scripts[(_next + Scripts.Length - batch + i) % Scripts.Length].Enabled = true;
-                Scripts[(_next + i) % Scripts.Length].Enabled = false;
+                script.Enabled = true;
             }
 
-            _next = (_next + batch) % Scripts.Length;
+            _off.Clear();
+            var batch = Math.Max(1, Scripts.Length / 50);
+            while (_off.Count < batch)
+            {
+                var script = Scripts[World.Random.Range(0, Scripts.Length)];
+                if (script.Enabled)
+                {
+                    script.Enabled = false;
+                    _off.Add(script);
+                }
+            }
         }
     }
 }
