@@ -216,7 +216,7 @@ public sealed partial class ParticleSystem : ScriptBehaviour
 
     protected override void OnEnable()
     {
-        World.ParticleSystems.Add(this);
+        World.GetSystem<EffectsSystem>().Add(this);
         if (PlayOnAwake)
         {
             _isPlaying = false;
@@ -225,7 +225,7 @@ public sealed partial class ParticleSystem : ScriptBehaviour
         }
     }
 
-    protected override void OnDisable() => World.ParticleSystems.Remove(this);
+    protected override void OnDisable() => World.GetSystem<EffectsSystem>().Remove(this);
 
     private static bool AnyChildAlive(Transform parent)
     {

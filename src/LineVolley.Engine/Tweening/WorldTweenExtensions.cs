@@ -1,0 +1,10 @@
+namespace LineVolley.Engine.Tweening;
+
+public static class WorldTweenExtensions
+{
+    extension(World world)
+    {
+        /// <summary>The world's tweens, stepped after the routines each frame.</summary>
+        public TweenScheduler Tweens => world.GetSystem<TweenScheduler>();
+    }
+}
