@@ -11,10 +11,10 @@ namespace LineVolley.Bench.FrameCost;
 /// <summary>
 /// Frame-cost benchmark of the headless world: the cost of a frame with N tweens and N routines, and
 /// of one with N scripted objects (update hooks and an animator each, a fiftieth picked at random
-/// switched off and on again every frame), in microseconds and as a ratio of an empty world's frame, with the bytes
-/// allocated per frame. Each scene first runs for a second, so that the measured frames run the
-/// runtime's optimised code, as a game does after its first seconds, rather than its first quick
-/// compilation (the project starts the runtime's call counting at once: on one core, as under
+/// switched off and on again every frame), in microseconds and as a ratio of an empty world's frame,
+/// with the bytes allocated per frame. Each scene first runs for a second, so that the measured frames
+/// run the runtime's optimised code, as a game does after its first seconds, rather than its first
+/// quick compilation (the project starts the runtime's call counting at once: on one core, as under
 /// <c>taskset -c 0</c>, its default delay keeps the quick code for seconds).
 /// </summary>
 public static class FrameCostBenchmark

@@ -17,7 +17,7 @@ namespace LineVolley.Engine;
 /// <item>the main-thread queue;</item>
 /// <item>the systems' input point (the UI event system dispatches the queued input);</item>
 /// <item>Start of the behaviours that have not started;</item>
-/// <item>each whole fixed step of game time: FixedUpdate, then the systems' fixed-step point (physics, then the routines waiting for the fixed update);</item>
+/// <item>each whole fixed step of game time: FixedUpdate, then the systems' fixed-step point (the routines waiting for the fixed update; a physics step goes before them);</item>
 /// <item>Update;</item>
 /// <item>the systems' frame point: routines waiting on frames, seconds and conditions; tweens; animators; particle systems;</item>
 /// <item>LateUpdate;</item>

@@ -6,7 +6,7 @@ namespace LineVolley.Engine.Effects;
 /// CPU particles: a system plays for <see cref="Duration"/> seconds (again and again when looping),
 /// emitting at a rate and in bursts from its shape; every particle lives its lifetime under gravity
 /// and drag, its size and colour changing over its life. The world steps enabled systems once a
-/// frame after the tweens; the host draws <see cref="Particles"/> by <see cref="Look"/>. When a system
+/// frame after the animators; the host draws <see cref="Particles"/> by <see cref="Look"/>. When a system
 /// has stopped (its duration ended or <see cref="Stop"/> was called) and its last particle, and every
 /// particle of its child systems, has died, it raises <see cref="Stopped"/> once.
 /// </summary>

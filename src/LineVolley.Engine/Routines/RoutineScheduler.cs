@@ -5,8 +5,8 @@ namespace LineVolley.Engine.Routines;
 
 /// <summary>
 /// Steps the routines of one world at the frame's routine points: in each fixed step (after
-/// FixedUpdate and the physics step), after Update, and at the end of the frame. A wait yielded in a
-/// frame is first checked on the next one.
+/// FixedUpdate and the systems listed before this one), after Update, and at the end of the frame. A
+/// wait yielded in a frame is first checked on the next one.
 /// </summary>
 internal sealed class RoutineScheduler(WorldClock clock) : FrameSystem
 {
