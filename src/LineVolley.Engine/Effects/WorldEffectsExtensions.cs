@@ -1,5 +1,6 @@
 namespace LineVolley.Engine.Effects;
 
+/// <summary>What the host draws of the world's effects.</summary>
 public static class WorldEffectsExtensions
 {
     extension(World world)

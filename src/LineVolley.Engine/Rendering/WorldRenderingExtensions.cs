@@ -1,5 +1,6 @@
 namespace LineVolley.Engine.Rendering;
 
+/// <summary>What the host draws of the world's 3-D scene.</summary>
 public static class WorldRenderingExtensions
 {
     extension(World world)

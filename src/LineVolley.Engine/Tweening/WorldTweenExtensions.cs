@@ -1,5 +1,6 @@
 namespace LineVolley.Engine.Tweening;
 
+/// <summary>The world's tweens as <c>world.Tweens</c>.</summary>
 public static class WorldTweenExtensions
 {
     extension(World world)

@@ -1,5 +1,6 @@
 namespace LineVolley.Engine.UI;
 
+/// <summary>The world's interface services as <c>world.Ui</c>.</summary>
 public static class WorldUiExtensions
 {
     extension(World world)
