@@ -16,7 +16,14 @@ public sealed class TestWorld : IDisposable
     /// <summary>The real length of one test frame unless a step says otherwise.</summary>
     public const double FrameSeconds = 1.0 / 60.0;
 
-    public TestWorld(int seed = 1234, IPreferenceStore? preferences = null, string? dataFolder = null, AppInfo? app = null, IWebTransport? web = null)
+    /// <summary>A fresh world; <paramref name="systems"/> replaces the engine's frame systems (see <see cref="EngineSystems"/>).</summary>
+    public TestWorld(
+        int seed = 1234,
+        IPreferenceStore? preferences = null,
+        string? dataFolder = null,
+        AppInfo? app = null,
+        IWebTransport? web = null,
+        Func<World, IEnumerable<FrameSystem>>? systems = null)
     {
         World.CurrentOrNull?.Dispose();
         Logs = new LogCapture();
@@ -29,6 +36,7 @@ public sealed class TestWorld : IDisposable
             Seed = seed,
             DataFolder = dataFolder,
             App = app ?? new AppInfo { Version = "1.0.0", Language = "English" },
+            Systems = systems ?? EngineSystems.Create,
         };
         World = new World(web is null ? options : options with { WebTransport = web });
         World.Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;

@@ -4,7 +4,9 @@ using LineVolley.Desktop.Rendering;
 using LineVolley.Desktop.Rendering.Humanoids;
 using LineVolley.Desktop.Window;
 using LineVolley.Engine;
+using LineVolley.Engine.Effects;
 using LineVolley.Engine.Storage;
+using LineVolley.Engine.UI;
 using Raylib_cs;
 
 namespace LineVolley.Bench.Render;

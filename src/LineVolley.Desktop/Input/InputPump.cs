@@ -1,6 +1,7 @@
 using System.Numerics;
 using LineVolley.Desktop.Rendering;
 using LineVolley.Engine;
+using LineVolley.Engine.UI;
 using Raylib_cs;
 
 namespace LineVolley.Desktop.Input;

@@ -1,6 +1,7 @@
 using LineVolley.Engine;
 using LineVolley.Engine.Platform;
 using LineVolley.Engine.Rendering;
+using LineVolley.Engine.UI;
 using Raylib_cs;
 
 namespace LineVolley.Desktop.Rendering;

@@ -160,10 +160,10 @@ public sealed class Animator : ScriptBehaviour
     protected override void OnEnable()
     {
         Reset();
-        World.Animators.Add(this);
+        World.GetSystem<AnimatorSystem>().Add(this);
     }
 
-    protected override void OnDisable() => World.Animators.Remove(this);
+    protected override void OnDisable() => World.GetSystem<AnimatorSystem>().Remove(this);
 
     private static float NormalizedTime(AnimatorState? state, float seconds) => state is null ? 0f : seconds * state.Speed / state.Length;
 

@@ -90,7 +90,7 @@ public abstract class ScriptBehaviour : Behaviour
     public Routine StartRoutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        return World.Routines.Start(this, routine);
+        return World.GetSystem<RoutineScheduler>().Start(this, routine);
     }
 
     /// <summary>Stops a routine this behaviour started; others are left alone.</summary>

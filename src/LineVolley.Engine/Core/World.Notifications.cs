@@ -26,17 +26,8 @@ public sealed partial class World
 
     private void NotifyListeners(HookFlags hook, bool value)
     {
-        var count = _applicationListeners.Count;
-        if (_listenerSnapshot.Length < count)
+        foreach (var behaviour in _applicationListeners)
         {
-            _listenerSnapshot = new ScriptBehaviour[Math.Max(count, _listenerSnapshot.Length * 2)];
-        }
-
-        _applicationListeners.CopyTo(_listenerSnapshot);
-        for (var i = 0; i < count; i++)
-        {
-            var behaviour = _listenerSnapshot[i];
-            _listenerSnapshot[i] = null!;
             if (!behaviour.IsAlive || !behaviour.GameObject.ActiveInHierarchy || (behaviour.Hooks & hook) == 0)
             {
                 continue;

@@ -3,18 +3,28 @@ using LineVolley.Engine.Content;
 using LineVolley.Engine.Net;
 using LineVolley.Engine.Platform;
 using LineVolley.Engine.Pooling;
-using LineVolley.Engine.Routines;
 using LineVolley.Engine.Storage;
-using LineVolley.Engine.Tweening;
 
 namespace LineVolley.Engine;
 
 /// <summary>
-/// The loaded objects and the frame loop. One world is current at a time. A frame
-/// (<see cref="Tick"/>, or <see cref="Update"/> then rendering then <see cref="EndFrame"/>) runs:
-/// main-thread work; queued input through the UI event system; Start of new behaviours; fixed steps (FixedUpdate, then the routines waiting
-/// for it); Update; routines waiting on frames, seconds and conditions; tweens; animators; particle systems; LateUpdate; the destroy queue;
-/// then, after rendering, end-of-frame routines and the preference flush.
+/// The loaded objects and the frame loop. One world is current at a time. Its engine facilities are
+/// <see cref="FrameSystem"/>s, built with the world in the order of <see cref="WorldOptions.Systems"/>
+/// and found with <see cref="GetSystem{T}"/>. A frame (<see cref="Tick"/>, or <see cref="Update"/>
+/// then rendering then <see cref="EndFrame"/>) runs:
+/// <list type="number">
+/// <item>the clock: real delta clamped to <see cref="WorldClock.MaximumDelta"/>, game delta = real delta × time scale;</item>
+/// <item>the main-thread queue;</item>
+/// <item>the systems' input point (the UI event system dispatches the queued input);</item>
+/// <item>Start of the behaviours that have not started;</item>
+/// <item>each whole fixed step of game time: FixedUpdate, then the systems' fixed-step point (the routines waiting for the fixed update; a physics step goes before them);</item>
+/// <item>Update;</item>
+/// <item>the systems' frame point: routines waiting on frames, seconds and conditions; tweens; animators; particle systems;</item>
+/// <item>LateUpdate;</item>
+/// <item>the destroy queue (OnDisable, OnDestroy, detach);</item>
+/// <item>(the host renders);</item>
+/// <item>the systems' end-of-frame point (end-of-frame routines), the destroys they queued, the preference flush.</item>
+/// </list>
 /// </summary>
 public sealed partial class World : IDisposable
 {
@@ -22,14 +32,14 @@ public sealed partial class World : IDisposable
     private static World? _current;
 
     private readonly List<GameObject> _roots = [];
-    private readonly HookList _fixedUpdate = new(HookFlags.FixedUpdate);
-    private readonly HookList _update = new(HookFlags.Update);
-    private readonly HookList _lateUpdate = new(HookFlags.LateUpdate);
+    private readonly SnapshotList<ScriptBehaviour> _fixedUpdate = new(HookSlots.FixedUpdate);
+    private readonly SnapshotList<ScriptBehaviour> _update = new(HookSlots.Update);
+    private readonly SnapshotList<ScriptBehaviour> _lateUpdate = new(HookSlots.LateUpdate);
+    private readonly SnapshotList<ScriptBehaviour> _applicationListeners = new();
     private readonly List<ScriptBehaviour> _startPending = [];
-    private readonly List<ScriptBehaviour> _applicationListeners = [];
     private readonly List<EngineObject> _destroyQueue = [];
     private readonly List<GameObject> _built = [];
-    private ScriptBehaviour[] _listenerSnapshot = [];
+    private readonly SystemSchedule _systems;
     private double _fixedAccumulator;
     private int _buildDepth;
     private bool _inFrame;
@@ -50,11 +60,10 @@ public sealed partial class World : IDisposable
         Preferences = options.Preferences;
         Application = new ApplicationServices(options.App, options.DataFolder);
         Resources = new ResourceLoader(options.AssetsFolder);
-        Routines = new RoutineScheduler(Clock);
         Pools = new ObjectPools(this);
         Web = new WebRequests(options.WebTransport, MainThread);
-        Tweens = new TweenScheduler(Random.Seed);
         Audio = new AudioService();
+        _systems = new SystemSchedule(options.Systems(this));
         _current = this;
     }
 
@@ -87,17 +96,12 @@ public sealed partial class World : IDisposable
     /// <summary>Work handed to the main thread from other threads; drained at the start of each frame.</summary>
     public MainThreadQueue MainThread { get; } = new();
 
-    /// <summary>The world's tweens, stepped after the routines each frame.</summary>
-    public TweenScheduler Tweens { get; }
-
     /// <summary>The master volume and the sound-effect requests the host plays.</summary>
     public AudioService Audio { get; }
 
     public bool IsDisposed => _disposed;
 
     public int RootCount => _roots.Count;
-
-    internal RoutineScheduler Routines { get; }
 
     /// <summary>
     /// Registers a reset of static state (events, caches, singletons of a static service) that every
@@ -113,6 +117,11 @@ public sealed partial class World : IDisposable
     }
 
     public GameObject GetRoot(int index) => _roots[index];
+
+    /// <summary>This world's frame system of type T (the first in frame order); throws when it has none.</summary>
+    public T GetSystem<T>()
+        where T : FrameSystem =>
+        _systems.Find<T>() ?? throw new InvalidOperationException($"This world has no {typeof(T).Name}.");
 
     /// <summary>Runs one whole frame of <paramref name="realSeconds"/> without rendering.</summary>
     public void Tick(double realSeconds)
@@ -135,14 +144,11 @@ public sealed partial class World : IDisposable
         {
             Clock.BeginFrame(realSeconds);
             MainThread.Drain();
-            Ui.Dispatch();
+            _systems.RunInput();
             RunStarts();
             RunFixedSteps();
             RunHook(_update, static b => b.InvokeUpdate());
-            Routines.RunFrame();
-            Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
-            StepAnimators();
-            StepParticleSystems();
+            _systems.RunFrame();
             RunHook(_lateUpdate, static b => b.InvokeLateUpdate());
             ProcessDestroyQueue();
         }
@@ -152,11 +158,11 @@ public sealed partial class World : IDisposable
         }
     }
 
-    /// <summary>Finishes the frame after rendering: end-of-frame routines, late destroys, the preference flush.</summary>
+    /// <summary>Finishes the frame after rendering: the systems' end of frame (end-of-frame routines), late destroys, the preference flush.</summary>
     public void EndFrame()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        Routines.RunEndOfFrame();
+        _systems.RunEndOfFrame();
         ProcessDestroyQueue();
         FlushPreferences();
     }
@@ -241,7 +247,7 @@ public sealed partial class World : IDisposable
             }
 
             ProcessDestroyQueue();
-            Tweens.Clear();
+            _systems.NotifyDisposed();
             FlushPreferences();
         }
         finally
@@ -300,7 +306,7 @@ public sealed partial class World : IDisposable
             try
             {
                 RunHook(_fixedUpdate, static b => b.InvokeFixedUpdate());
-                Routines.RunFixed();
+                _systems.RunFixedStep();
             }
             finally
             {
@@ -309,19 +315,15 @@ public sealed partial class World : IDisposable
         }
     }
 
-    private static void RunHook(HookList list, Action<ScriptBehaviour> hook)
+    private static void RunHook(SnapshotList<ScriptBehaviour> list, Action<ScriptBehaviour> hook)
     {
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
+        foreach (var behaviour in list)
         {
-            var behaviour = list[i];
-            if (behaviour is not null && behaviour.IsStarted)
+            if (behaviour.IsStarted)
             {
                 Guard(behaviour, hook);
             }
         }
-
-        list.Compact();
     }
 
     private void FlushPreferences()

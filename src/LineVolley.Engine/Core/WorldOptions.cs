@@ -26,4 +26,7 @@ public sealed record WorldOptions
 
     /// <summary>How web requests travel; by default over HTTP, one client for the whole process.</summary>
     public IWebTransport WebTransport { get; init; } = SharedHttp.Value;
+
+    /// <summary>Builds the new world's frame systems, in the order the frame runs them; the engine's by default.</summary>
+    public Func<World, IEnumerable<FrameSystem>> Systems { get; init; } = EngineSystems.Create;
 }

@@ -6,7 +6,7 @@ namespace LineVolley.Engine.Effects;
 /// CPU particles: a system plays for <see cref="Duration"/> seconds (again and again when looping),
 /// emitting at a rate and in bursts from its shape; every particle lives its lifetime under gravity
 /// and drag, its size and colour changing over its life. The world steps enabled systems once a
-/// frame after the tweens; the host draws <see cref="Particles"/> by <see cref="Look"/>. When a system
+/// frame after the animators; the host draws <see cref="Particles"/> by <see cref="Look"/>. When a system
 /// has stopped (its duration ended or <see cref="Stop"/> was called) and its last particle, and every
 /// particle of its child systems, has died, it raises <see cref="Stopped"/> once.
 /// </summary>
@@ -216,7 +216,7 @@ public sealed partial class ParticleSystem : ScriptBehaviour
 
     protected override void OnEnable()
     {
-        World.ParticleSystems.Add(this);
+        World.GetSystem<EffectsSystem>().Add(this);
         if (PlayOnAwake)
         {
             _isPlaying = false;
@@ -225,7 +225,7 @@ public sealed partial class ParticleSystem : ScriptBehaviour
         }
     }
 
-    protected override void OnDisable() => World.ParticleSystems.Remove(this);
+    protected override void OnDisable() => World.GetSystem<EffectsSystem>().Remove(this);
 
     private static bool AnyChildAlive(Transform parent)
     {

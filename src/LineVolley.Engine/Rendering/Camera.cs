@@ -1,4 +1,5 @@
 using System.Numerics;
+using LineVolley.Engine.UI;
 
 namespace LineVolley.Engine.Rendering;
 
@@ -24,7 +25,7 @@ public sealed class Camera : ScriptBehaviour
                 return null;
             }
 
-            var cameras = world.Cameras;
+            var cameras = world.GetSystem<RenderingSystem>().Cameras;
             for (var i = 0; i < cameras.Count; i++)
             {
                 if (cameras[i].GameObject.Tag == MainCameraTag)
@@ -92,9 +93,9 @@ public sealed class Camera : ScriptBehaviour
         return new Ray(origin, Vector3.Transform(direction, rotation));
     }
 
-    protected override void OnEnable() => World.Cameras.Add(this);
+    protected override void OnEnable() => World.GetSystem<RenderingSystem>().Add(this);
 
-    protected override void OnDisable() => World.Cameras.Remove(this);
+    protected override void OnDisable() => World.GetSystem<RenderingSystem>().Remove(this);
 
     /// <summary>The camera-space direction through a screen point, with z = 1.</summary>
     private Vector3 CameraSpaceDirection(Vector2 screenPoint)

@@ -15,12 +15,12 @@ public sealed class Light : ScriptBehaviour
     {
         get
         {
-            var lights = World.CurrentOrNull?.Lights;
+            var lights = World.CurrentOrNull?.GetSystem<RenderingSystem>().Lights;
             return lights is { Count: > 0 } ? lights[0] : null;
         }
     }
 
-    protected override void OnEnable() => World.Lights.Add(this);
+    protected override void OnEnable() => World.GetSystem<RenderingSystem>().Add(this);
 
-    protected override void OnDisable() => World.Lights.Remove(this);
+    protected override void OnDisable() => World.GetSystem<RenderingSystem>().Remove(this);
 }

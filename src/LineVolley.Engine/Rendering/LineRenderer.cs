@@ -90,9 +90,9 @@ public sealed class LineRenderer : ScriptBehaviour
     /// <summary>The colour at a fraction of the way along the line (0 = first point, 1 = last).</summary>
     public Color ColorAt(float fraction) => Color.Lerp(StartColor, EndColor, fraction);
 
-    protected override void OnEnable() => World.LineRenderers.Add(this);
+    protected override void OnEnable() => World.GetSystem<RenderingSystem>().Add(this);
 
-    protected override void OnDisable() => World.LineRenderers.Remove(this);
+    protected override void OnDisable() => World.GetSystem<RenderingSystem>().Remove(this);
 
     private void CheckIndex(int index)
     {

@@ -36,9 +36,9 @@ public abstract class Renderer : ScriptBehaviour
     /// <summary>Drops the overrides: the renderer draws in its own colour again.</summary>
     public void ClearOverrides() => _baseColorOverride = null;
 
-    protected override void OnEnable() => World.Renderers.Add(this);
+    protected override void OnEnable() => World.GetSystem<RenderingSystem>().Add(this);
 
-    protected override void OnDisable() => World.Renderers.Remove(this);
+    protected override void OnDisable() => World.GetSystem<RenderingSystem>().Remove(this);
 
     private static void CheckProperty(string property)
     {

@@ -4,10 +4,11 @@ using LineVolley.Engine.Platform;
 namespace LineVolley.Engine.Routines;
 
 /// <summary>
-/// Steps the routines of one world at the frame's routine points: after each fixed step, after
-/// Update, and at the end of the frame. A wait yielded in a frame is first checked on the next one.
+/// Steps the routines of one world at the frame's routine points: in each fixed step (after
+/// FixedUpdate and the systems listed before this one), after Update, and at the end of the frame. A
+/// wait yielded in a frame is first checked on the next one.
 /// </summary>
-internal sealed class RoutineScheduler(WorldClock clock)
+internal sealed class RoutineScheduler(WorldClock clock) : FrameSystem
 {
     // Waits are treated as over once this close to their end, so summed frame times that land a
     // hair short of the total still resume on the frame that reaches it.
@@ -16,8 +17,6 @@ internal sealed class RoutineScheduler(WorldClock clock)
     private readonly List<Routine> _frame = [];
     private readonly List<Routine> _fixed = [];
     private readonly List<Routine> _endOfFrame = [];
-
-    public int WaitingCount => _frame.Count + _fixed.Count + _endOfFrame.Count;
 
     public Routine Start(ScriptBehaviour owner, IEnumerator body)
     {
@@ -60,7 +59,7 @@ internal sealed class RoutineScheduler(WorldClock clock)
         }
     }
 
-    public void RunFixed()
+    protected override void RunFixedStep()
     {
         var count = _fixed.Count;
         var write = 0;
@@ -79,7 +78,7 @@ internal sealed class RoutineScheduler(WorldClock clock)
         Compact(_fixed, count, write);
     }
 
-    public void RunFrame()
+    protected override void RunFrame()
     {
         var frame = clock.FrameCount;
         var gameDelta = clock.DeltaTime;
@@ -108,7 +107,7 @@ internal sealed class RoutineScheduler(WorldClock clock)
         Compact(_frame, count, write);
     }
 
-    public void RunEndOfFrame()
+    protected override void RunEndOfFrame()
     {
         var count = _endOfFrame.Count;
         for (var i = 0; i < count; i++)

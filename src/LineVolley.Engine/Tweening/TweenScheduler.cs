@@ -7,7 +7,7 @@ namespace LineVolley.Engine.Tweening;
 /// game delta, real-time tweens with the real delta. Tween and sequence objects are pooled, so steady
 /// play allocates nothing; ended ones go back to the pool at the end of the step.
 /// </summary>
-public sealed class TweenScheduler
+public sealed class TweenScheduler : FrameSystem
 {
     /// <summary>How many tweens may be alive before a capacity warning (the capacity then doubles).</summary>
     public const int DefaultCapacity = 500;
@@ -15,10 +15,12 @@ public sealed class TweenScheduler
     private readonly List<TweenCore> _active = [];
     private readonly List<TweenCore> _retired = [];
     private readonly TweenPool _pool = new();
+    private readonly WorldClock _clock;
     private int _live;
 
-    internal TweenScheduler(int seed)
+    internal TweenScheduler(WorldClock clock, int seed)
     {
+        _clock = clock;
         Random = new GameRandom(seed);
     }
 
@@ -207,8 +209,11 @@ public sealed class TweenScheduler
         Retire(core);
     }
 
-    internal void Update(float gameDelta, float realDelta)
+    /// <summary>Steps game-time tweens with the frame's game delta and real-time tweens with its real delta.</summary>
+    protected override void RunFrame()
     {
+        var gameDelta = _clock.DeltaTime;
+        var realDelta = _clock.UnscaledDeltaTime;
         var count = _active.Count;
         for (var i = 0; i < count; i++)
         {
@@ -249,7 +254,7 @@ public sealed class TweenScheduler
     }
 
     /// <summary>Drops every tween without callbacks (the world is going away).</summary>
-    internal void Clear()
+    protected override void OnWorldDisposed()
     {
         foreach (var core in _active)
         {

@@ -19,7 +19,7 @@ internal sealed class UiScene
     public UiDrawList DrawList { get; } = new();
 
     /// <summary>Walks the canvases; <paramref name="drawing"/> also fills the draw list.</summary>
-    public void Build(List<Canvas> canvases, bool drawing)
+    public void Build(SnapshotList<Canvas> canvases, bool drawing)
     {
         _drawing = drawing;
         _roots.Clear();
@@ -27,9 +27,8 @@ internal sealed class UiScene
         _targets.Clear();
         _masks.Clear();
         DrawList.Clear();
-        for (var i = 0; i < canvases.Count; i++)
+        foreach (var canvas in canvases)
         {
-            var canvas = canvases[i];
             if (canvas.IsAlive && canvas.IsActiveAndEnabled && canvas.IsBatchRoot)
             {
                 InsertSorted(canvas);

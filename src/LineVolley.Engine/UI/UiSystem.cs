@@ -9,11 +9,11 @@ namespace LineVolley.Engine.UI;
 /// the host walks after each frame's update. The host sets the screen size to its (letterboxed)
 /// view and reports pointer positions in that view's pixels, origin bottom-left; tests set any size.
 /// </summary>
-public sealed class UiSystem
+public sealed class UiSystem : FrameSystem
 {
     public const float DefaultDpi = 96f;
 
-    private readonly List<Canvas> _canvases = [];
+    private readonly SnapshotList<Canvas> _canvases = new();
     private ITextMeasurer _textMeasurer = FixedTextMeasurer.Instance;
     private Rect? _safeArea;
     private int _nextCanvasIndex;
@@ -94,7 +94,7 @@ public sealed class UiSystem
     internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
 
     /// <summary>The input step of the frame: canvases refit to the screen and turn to their cameras, then key state, then the queued pointer events.</summary>
-    internal void Dispatch()
+    protected override void RunInput()
     {
         RefreshCanvases();
         Keyboard.Dispatch();
@@ -109,9 +109,9 @@ public sealed class UiSystem
 
     private void RefreshCanvases()
     {
-        for (var i = 0; i < _canvases.Count; i++)
+        foreach (var canvas in _canvases)
         {
-            _canvases[i].Refresh();
+            canvas.Refresh();
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LineVolley.Engine.Rendering;
+using LineVolley.Engine.UI;
 using LineVolley.Testing;
 
 namespace LineVolley.Engine.Tests.Rendering;

@@ -2,6 +2,7 @@ using System.Numerics;
 using LineVolley.Desktop.Rendering.Humanoids;
 using LineVolley.Engine;
 using LineVolley.Engine.Rendering;
+using LineVolley.Engine.UI;
 using Raylib_cs;
 using EngineColor = LineVolley.Engine.Color;
 
