@@ -21,7 +21,7 @@ public sealed partial class World
 
         _quitNotified = true;
         NotifyListeners(HookFlags.ApplicationQuit, value: false);
-        FlushPreferences();
+        FlushPreferences(closing: true);
     }
 
     private void NotifyListeners(HookFlags hook, bool value)

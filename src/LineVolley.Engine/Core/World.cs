@@ -248,7 +248,7 @@ public sealed partial class World : IDisposable
 
             ProcessDestroyQueue();
             _systems.NotifyDisposed();
-            FlushPreferences();
+            FlushPreferences(closing: true);
         }
         finally
         {
@@ -326,11 +326,19 @@ public sealed partial class World : IDisposable
         }
     }
 
-    private void FlushPreferences()
+    /// <summary>Writes the frame's preference changes; when the world closes, also what a failed write left pending.</summary>
+    private void FlushPreferences(bool closing = false)
     {
         try
         {
-            Preferences.Flush();
+            if (closing)
+            {
+                Preferences.SavePending();
+            }
+            else
+            {
+                Preferences.Flush();
+            }
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

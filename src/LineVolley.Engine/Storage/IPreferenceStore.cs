@@ -33,4 +33,7 @@ public interface IPreferenceStore
 
     /// <summary>Writes pending changes if there are any (after a failed write, once something changed again); called once per frame.</summary>
     void Flush();
+
+    /// <summary>Writes pending changes if there are any, also after a failed write: the last try when the program quits.</summary>
+    void SavePending();
 }

@@ -102,6 +102,14 @@ public abstract class PreferenceStore : IPreferenceStore
         }
     }
 
+    public void SavePending()
+    {
+        if (HasPendingChanges)
+        {
+            Save();
+        }
+    }
+
     /// <summary>Writes every entry out; false when that failed, so the changes stay pending.</summary>
     private protected abstract bool Persist(IReadOnlyDictionary<string, PreferenceValue> entries);
 

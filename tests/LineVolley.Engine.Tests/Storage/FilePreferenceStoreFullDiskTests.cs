@@ -51,4 +51,24 @@ public sealed class FilePreferenceStoreFullDiskTests : IDisposable
             test.Logs.Entries);
         Assert.Empty(logFile.Written);
     }
+
+    [Fact]
+    public void Quitting_after_a_failed_save_tries_once_more_so_the_last_changes_are_not_lost()
+    {
+        var path = _folder.File("prefs.json");
+        var files = new FaultyFiles { WriteFault = FaultyFiles.DiskFull() };
+        using (var test = new TestWorld(preferences: new FilePreferenceStore(path, files)))
+        {
+            test.Preferences.SetInt("CurrencyAmount", 160);
+            test.StepFrames(5);
+            files.WriteFault = null;
+            test.StepFrames(5);
+            Assert.Equal(1, files.WriteAttempts);
+
+            test.World.NotifyQuit();
+        }
+
+        Assert.Equal(2, files.WriteAttempts);
+        Assert.Equal(160, new FilePreferenceStore(path).GetInt("CurrencyAmount"));
+    }
 }

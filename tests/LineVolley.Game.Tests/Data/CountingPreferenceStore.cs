@@ -51,5 +51,7 @@ internal sealed class CountingPreferenceStore : IPreferenceStore
 
     public void Flush() => _inner.Flush();
 
+    public void SavePending() => _inner.SavePending();
+
     private void Count(string key) => _writes[key] = _writes.GetValueOrDefault(key) + 1;
 }
