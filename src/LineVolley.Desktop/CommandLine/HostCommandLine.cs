@@ -278,7 +278,10 @@ public static class HostCommandLine
 
     private static void RefuseOneFileForTwoOutputs(CommandResult result)
     {
-        if (result.GetValue(RecordInput) is { } recording && result.GetValue(Summary) is { } summary
+        // The raw tokens: a value that failed its own check cannot be read here.
+        var recording = result.GetResult(RecordInput) is { Tokens: [var recordingToken] } ? recordingToken.Value : null;
+        var summary = result.GetResult(Summary) is { Tokens: [var summaryToken] } ? summaryToken.Value : null;
+        if (!string.IsNullOrWhiteSpace(recording) && !string.IsNullOrWhiteSpace(summary)
             && string.Equals(Path.GetFullPath(recording), Path.GetFullPath(summary), StringComparison.Ordinal))
         {
             result.AddError($"--record-input and --summary both name '{summary}'; give each its own file.");
