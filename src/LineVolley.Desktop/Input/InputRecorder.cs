@@ -18,9 +18,6 @@ public sealed class InputRecorder(bool recordSteps)
     private int _frame;
     private double _time;
 
-    /// <summary>Whether the real seconds of each frame are kept.</summary>
-    public bool RecordsSteps => recordSteps;
-
     public IReadOnlyList<ScriptedInput> Events => _events;
 
     /// <summary>The frame about to run, the clock it reaches and the real seconds it lasts.</summary>

@@ -6,8 +6,6 @@ namespace LineVolley.Desktop.Input;
 /// </summary>
 public sealed class InputScript(IReadOnlyList<ScriptedInput> events, IReadOnlyList<double> steps)
 {
-    public static readonly InputScript Empty = new([], []);
-
     /// <summary>The events in the order they are played.</summary>
     public IReadOnlyList<ScriptedInput> Events { get; } = events;
 

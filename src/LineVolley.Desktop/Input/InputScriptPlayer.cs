@@ -11,9 +11,6 @@ public sealed class InputScriptPlayer(InputScript script, InputChannel channel, 
     /// <summary>Whether the script lists the real seconds of its frames.</summary>
     public bool HasSteps => script.Steps.Count > 0;
 
-    /// <summary>Whether every event has been played.</summary>
-    public bool IsFinished => _next >= script.Events.Count;
-
     /// <summary>The real seconds of a frame: the script's, else <paramref name="own"/>.</summary>
     public double StepOf(int frame, double own) => frame >= 1 && frame <= script.Steps.Count ? script.Steps[frame - 1] : own;
 
