@@ -1,3 +1,5 @@
+using LineVolley.Desktop.Input;
+
 namespace LineVolley.Desktop;
 
 /// <summary>What the command line asked of this run.</summary>
@@ -35,6 +37,15 @@ public sealed record HostSettings
 
     /// <summary>A folder that receives contact sheets of every model and sprite instead of a game being played.</summary>
     public string? Gallery { get; init; }
+
+    /// <summary>The input the run plays instead of the mouse and keys, read before the run.</summary>
+    public InputScript? InputScript { get; init; }
+
+    /// <summary>A file that receives what the player did, as an input script, at quit.</summary>
+    public string? RecordInput { get; init; }
+
+    /// <summary>A file that receives the run's summary as JSON at quit.</summary>
+    public string? Summary { get; init; }
 
     /// <summary>
     /// The frames the run may take: the fewer of the frames asked for and those that cover the seconds asked for at

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using FennicGM;
+using LineVolley.Desktop.Input;
 using LineVolley.Desktop.Window;
 
 namespace LineVolley.Desktop.CommandLine;
@@ -93,6 +94,27 @@ public static class HostCommandLine
         CustomParser = result => ParseFolder(result, "--gallery"),
     };
 
+    private static readonly Option<InputScript?> InputScriptFile = new("--input-script")
+    {
+        Description = "Play the input in FILE (timed presses, moves, releases and keys) instead of the mouse and keys.",
+        HelpName = "FILE",
+        CustomParser = ParseInputScript,
+    };
+
+    private static readonly Option<string?> RecordInput = new("--record-input")
+    {
+        Description = "Write what the player did to FILE at quit, as an input script that replays the run with the same --seed.",
+        HelpName = "FILE",
+        CustomParser = result => ParseOutputFile(result, "--record-input"),
+    };
+
+    private static readonly Option<string?> Summary = new("--summary")
+    {
+        Description = "Write a JSON summary of the run (frames, seconds, seed, what happened in play) to FILE at quit.",
+        HelpName = "FILE",
+        CustomParser = result => ParseOutputFile(result, "--summary"),
+    };
+
     /// <summary>Parses the arguments and runs <paramref name="run"/> with the settings; returns the exit code.</summary>
     public static int Invoke(string[] args, Func<HostSettings, int> run, InvocationConfiguration? console = null)
     {
@@ -100,8 +122,10 @@ public static class HostCommandLine
         var root = new RootCommand("LineVolley: defend the allies from the zombie waves by tapping and drawing lines of fire.")
         {
             DataDir, Headless, Realtime, Frames, Seconds, Seed, DebugLog, TrackerUrl, Screenshot, Window, Fullscreen, Gallery,
+            InputScriptFile, RecordInput, Summary,
         };
         root.Validators.Add(RefuseWindowOptionsWhenHeadless);
+        root.Validators.Add(RefuseOneFileForTwoOutputs);
         root.SetAction(parsed => run(new HostSettings
         {
             DataDir = parsed.GetValue(DataDir),
@@ -116,6 +140,9 @@ public static class HostCommandLine
             Window = parsed.GetValue(Window),
             Fullscreen = parsed.GetValue(Fullscreen),
             Gallery = parsed.GetValue(Gallery),
+            InputScript = parsed.GetValue(InputScriptFile),
+            RecordInput = parsed.GetValue(RecordInput),
+            Summary = parsed.GetValue(Summary),
         }));
         return root.Parse(args).Invoke(console);
     }
@@ -201,6 +228,63 @@ public static class HostCommandLine
             {
                 result.AddError($"{option.Name} needs a window; it cannot be used with --headless.");
             }
+        }
+    }
+
+    private static InputScript? ParseInputScript(ArgumentResult result)
+    {
+        var path = TokenOf(result);
+        try
+        {
+            return InputScript.Read(path);
+        }
+        catch (InputScriptException problem)
+        {
+            result.AddError("--input-script: " + problem.Message + ".");
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            result.AddError($"--input-script: '{path}' cannot be read: {problem.Message}");
+        }
+
+        return null;
+    }
+
+    private static string? ParseOutputFile(ArgumentResult result, string name)
+    {
+        var text = TokenOf(result);
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            result.AddError($"{name} takes a file, not an empty name.");
+            return null;
+        }
+
+        var full = Path.GetFullPath(text);
+        if (Directory.Exists(full))
+        {
+            result.AddError($"{name}: '{text}' is a folder; it takes a file.");
+            return null;
+        }
+
+        var folder = Path.GetDirectoryName(full);
+        if (!Directory.Exists(folder))
+        {
+            result.AddError($"{name}: the folder '{folder}' does not exist.");
+            return null;
+        }
+
+        return text;
+    }
+
+    private static void RefuseOneFileForTwoOutputs(CommandResult result)
+    {
+        // The raw tokens: a value that failed its own check cannot be read here.
+        var recording = result.GetResult(RecordInput) is { Tokens: [var recordingToken] } ? recordingToken.Value : null;
+        var summary = result.GetResult(Summary) is { Tokens: [var summaryToken] } ? summaryToken.Value : null;
+        if (!string.IsNullOrWhiteSpace(recording) && !string.IsNullOrWhiteSpace(summary)
+            && string.Equals(Path.GetFullPath(recording), Path.GetFullPath(summary), StringComparison.Ordinal))
+        {
+            result.AddError($"--record-input and --summary both name '{summary}'; give each its own file.");
         }
     }
 

@@ -1,20 +1,16 @@
 using System.Numerics;
 using LineVolley.Desktop.Rendering;
-using LineVolley.Engine;
-using LineVolley.Engine.UI;
 using Raylib_cs;
 
 namespace LineVolley.Desktop.Input;
 
 /// <summary>
-/// Hands the window's input to the world once a frame, before its update: the left mouse button is
-/// the finger (pointer 0) in the engine's screen space, and every mapped key's presses and releases go
+/// Hands the window's input to the world once a frame, before its update, through the channel: the left
+/// mouse button is the finger in the engine's screen space, and every mapped key's presses and releases go
 /// to the keyboard.
 /// </summary>
-public sealed class InputPump(World world)
+public sealed class InputPump(InputChannel channel)
 {
-    public const int FingerPointerId = 0;
-
     private Vector2 _lastScreenPoint = new(float.NaN);
     private bool _fingerDown;
     private bool _overView;
@@ -27,29 +23,28 @@ public sealed class InputPump(World world)
 
     private void PollPointer(ViewRect view)
     {
-        var events = world.Ui.Events;
         var windowPoint = Raylib.GetMousePosition();
         var screenPoint = view.WindowToScreen(windowPoint);
         var over = Raylib.IsCursorOnScreen() && view.ContainsWindowPoint(windowPoint);
         if (!_fingerDown && Raylib.IsMouseButtonPressed(MouseButton.Left) && over)
         {
             _fingerDown = true;
-            events.QueuePointerDown(FingerPointerId, screenPoint);
+            channel.Press(screenPoint);
         }
         else if (screenPoint != _lastScreenPoint && (over || _fingerDown))
         {
-            events.QueuePointerMove(FingerPointerId, screenPoint);
+            channel.Move(screenPoint);
         }
 
         if (_fingerDown && !Raylib.IsMouseButtonDown(MouseButton.Left))
         {
             _fingerDown = false;
-            events.QueuePointerUp(FingerPointerId, screenPoint);
+            channel.Release(screenPoint);
         }
 
         if (_overView && !over && !_fingerDown)
         {
-            events.QueuePointerLeave(FingerPointerId);
+            channel.Leave();
         }
 
         _overView = over;
@@ -58,17 +53,16 @@ public sealed class InputPump(World world)
 
     private void PollKeys()
     {
-        var keyboard = world.Ui.Keyboard;
         foreach (var (key, raylibKey) in KeyMap.All)
         {
             if (Raylib.IsKeyPressed(raylibKey))
             {
-                keyboard.QueueKeyDown(key);
+                channel.KeyDown(key);
             }
 
             if (Raylib.IsKeyReleased(raylibKey))
             {
-                keyboard.QueueKeyUp(key);
+                channel.KeyUp(key);
             }
         }
     }

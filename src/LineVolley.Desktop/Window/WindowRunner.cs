@@ -9,12 +9,13 @@ using Raylib_cs;
 namespace LineVolley.Desktop.Window;
 
 /// <summary>
-/// Runs a world in the window: each frame takes the measured real time since the last, hands over
-/// the input, updates the world, draws it and ends the frame. Minimising or hiding the window pauses
-/// the world (unless it runs in the background); focus changes are reported. The run ends when the
-/// window is closed, the game quits, the frames or seconds asked for are done, or it is cancelled.
+/// Runs a world in the window: each frame takes the measured real time since the last, to the microsecond
+/// (or the step an input script gives it), hands over the input, updates the world, draws it and ends the
+/// frame. Minimising or hiding the window pauses the world (unless it runs in the background); focus changes
+/// are reported. The run ends when the window is closed, the game quits, the frames or seconds asked for
+/// are done, or it is cancelled.
 /// </summary>
-public sealed class WindowRunner(World world, HostSettings settings, string dataFolder)
+public sealed class WindowRunner(World world, HostSettings settings, string dataFolder, RunInput input)
 {
     private bool _paused;
     private bool _focused = true;
@@ -37,7 +38,7 @@ public sealed class WindowRunner(World world, HostSettings settings, string data
         using var soundOutput = DeviceSoundOutput.Open();
         using var sounds = new SoundPlayer(world.Audio, soundOutput);
         using var renderer = new FrameRenderer(world);
-        var input = new InputPump(world);
+        var pump = new InputPump(input.Channel);
         var frameLimit = settings.Frames ?? long.MaxValue;
         var clock = new RealTimer();
         var last = clock.Elapsed;
@@ -54,7 +55,7 @@ public sealed class WindowRunner(World world, HostSettings settings, string data
             UpdateView();
             renderer.Scale.Follow(_view.Width, _view.Height);
             var now = clock.Elapsed;
-            var delta = (now - last).TotalSeconds;
+            var measured = Math.Round((now - last).TotalSeconds, 6);
             last = now;
             if (_paused && !world.Application.RunInBackground)
             {
@@ -63,7 +64,14 @@ public sealed class WindowRunner(World world, HostSettings settings, string data
                 continue;
             }
 
-            input.Poll(_view);
+            var delta = input.NextStep(measured);
+            input.BeginFrame(delta);
+            if (!input.IsScripted)
+            {
+                pump.Poll(_view);
+            }
+
+            input.EndInput();
             world.Update(delta);
             renderer.Draw(_view, capture);
             world.EndFrame();

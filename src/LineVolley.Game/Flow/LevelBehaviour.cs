@@ -1,5 +1,6 @@
 using FennicCoroutine;
 using FennicUtils;
+using Game.Stats;
 using LineVolley.Engine;
 using LineVolley.Engine.Tweening;
 
@@ -45,6 +46,7 @@ public sealed class LevelBehaviour : SingletonBehaviour<LevelBehaviour>
     {
         ArgumentNullException.ThrowIfNull(onInitialized);
         _isInitialized = true;
+        RunSummary.Instance.Count(RunCounters.LevelsStarted);
         Started?.Invoke();
         onInitialized();
     }
@@ -58,6 +60,7 @@ public sealed class LevelBehaviour : SingletonBehaviour<LevelBehaviour>
         }
 
         _isCompleted = true;
+        RunSummary.Instance.Count(isSuccess ? RunCounters.LevelsWon : RunCounters.LevelsLost);
         CoroutineController.DoAfterGivenTime(delayTime, () => Completed?.Invoke(isSuccess), key: null, overrideIfExists: false, ignoreTimeScale: true);
     }
 

@@ -1,5 +1,7 @@
 using System.CommandLine;
 using LineVolley.Desktop.CommandLine;
+using LineVolley.Desktop.Input;
+using LineVolley.Testing;
 
 namespace LineVolley.Desktop.Tests.CommandLine;
 
@@ -118,4 +120,52 @@ public sealed class HostCommandLineTests
     [InlineData("https://[::1]/tracker")]
     public void Plain_http_is_taken_only_for_this_machine(string url) =>
         Assert.Equal(url, Run("--tracker-url", url).Settings?.TrackerUrl);
+
+    [Fact]
+    public void Input_and_output_files_become_settings()
+    {
+        using var folder = new TemporaryFolder();
+        var script = folder.File("taps.txt");
+        File.WriteAllText(script, "0.5 press 270 900\n0.6 release 270 900\n");
+
+        var (code, settings) = Run("--headless", "--input-script", script, "--record-input", folder.File("recorded.txt"), "--summary", folder.File("summary.json"));
+
+        Assert.Equal(0, code);
+        Assert.Equal([InputKind.Press, InputKind.Release], settings!.InputScript!.Events.Select(e => e.Kind));
+        Assert.Equal(folder.File("recorded.txt"), settings.RecordInput);
+        Assert.Equal(folder.File("summary.json"), settings.Summary);
+    }
+
+    [Fact]
+    public void A_bad_input_script_is_refused_with_one_line_naming_the_file_the_line_and_what_is_wrong()
+    {
+        using var folder = new TemporaryFolder();
+        var script = folder.File("taps.txt");
+        File.WriteAllText(script, "# taps\n0.5 press 270 900\n0.6 jump 270 900\n");
+
+        var (code, settings, errors) = RunCapturingErrors("--input-script", script);
+
+        Assert.NotEqual(0, code);
+        Assert.Null(settings);
+        Assert.Equal(
+            [$"--input-script: {script} line 3: 'jump' is not an event; the events are press, move, release, leave, key, keydown, keyup, screen and quit."],
+            errors.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void Files_that_cannot_be_read_or_written_are_refused_with_one_line_each()
+    {
+        using var folder = new TemporaryFolder();
+        var missing = folder.File("missing.txt");
+        var noFolder = Path.Combine(folder.Path, "no", "summary.json");
+        string[] Errors(params string[] args) => RunCapturingErrors(args).Errors.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+
+        Assert.Equal([$"--input-script: '{missing}' cannot be read: Could not find file '{missing}'."], Errors("--input-script", missing));
+        Assert.Equal([$"--summary: the folder '{Path.GetDirectoryName(noFolder)}' does not exist."], Errors("--summary", noFolder));
+        Assert.Equal([$"--record-input: '{folder.Path}' is a folder; it takes a file."], Errors("--record-input", folder.Path));
+        Assert.Equal(["--summary takes a file, not an empty name."], Errors("--summary", " "));
+        Assert.Equal(
+            [$"--record-input and --summary both name '{folder.File("run.txt")}'; give each its own file."],
+            Errors("--record-input", folder.File("run.txt"), "--summary", folder.File("run.txt")));
+    }
 }

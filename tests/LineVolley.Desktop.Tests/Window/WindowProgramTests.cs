@@ -1,3 +1,7 @@
+using Game.Stats;
+using LineVolley.Desktop.Input;
+using LineVolley.Desktop.Tests.Summary;
+
 namespace LineVolley.Desktop.Tests.Window;
 
 public sealed class WindowProgramTests : IClassFixture<XvfbDisplay>, IDisposable
@@ -65,6 +69,40 @@ public sealed class WindowProgramTests : IClassFixture<XvfbDisplay>, IDisposable
         var image = PngImage.Load(shot);
         Assert.Equal((width, height), (image.Width, image.Height));
         return image;
+    }
+
+    [Fact]
+    public void A_scripted_window_run_writes_its_summary_and_its_recording_plays_again_headless_to_the_same_summary()
+    {
+        var script = Path.Combine(_folder, "script.txt");
+        File.WriteAllText(script, "0.5 press 100 600\n0.6 move 150 620\n0.7 release 150 620\n1.0 key F1\n2.0 quit\n");
+        var summary = Path.Combine(_folder, "window.json");
+        var recording = Path.Combine(_folder, "window.txt");
+
+        var (code, output) = ProgramProcess.Run(
+            Display(_display.Name),
+            Limit,
+            "--window", "540x1170", "--seed", "21", "--input-script", script, "--summary", summary, "--record-input", recording, "--data-dir", Path.Combine(_folder, "window"));
+
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        var counts = SummaryJson.Read(summary);
+        var frames = counts.At("frames").GetInt32();
+        Assert.InRange(counts.At("simulatedSeconds").GetDouble(), 2.0 - 1e-6, 2.5);
+        Assert.Equal(21, counts.At("seed").GetInt32());
+        Assert.Equal(1, counts.At(RunCounters.InputPresses).GetInt32());
+        Assert.Equal(1, counts.At(RunCounters.InputKeys).GetInt32());
+        Assert.Equal(1, counts.At(RunCounters.LevelsStarted).GetInt32());
+
+        // The window's frames lasted what the clock measured; the recording keeps each one and the view it played on.
+        var recorded = InputScript.Read(recording);
+        Assert.Equal(frames, recorded.Steps.Count);
+        Assert.Contains(recorded.Events, e => e is { Kind: InputKind.Screen, ScreenWidth: 540, ScreenHeight: 1170, Frame: 1 });
+        Assert.Equal(InputKind.Quit, recorded.Events[^1].Kind);
+
+        var replayed = Path.Combine(_folder, "headless.json");
+        var replay = new GameHost(new HostSettings { Headless = true, Seed = 21, InputScript = recorded, Summary = replayed, DataDir = Path.Combine(_folder, "headless") });
+        Assert.Equal(0, replay.Run(CancellationToken.None));
+        Assert.Equal(SummaryJson.WithoutWallTime(summary), SummaryJson.WithoutWallTime(replayed));
     }
 
     [Fact]
