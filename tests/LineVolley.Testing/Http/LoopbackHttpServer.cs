@@ -152,7 +152,9 @@ public sealed class LoopbackHttpServer : IDisposable
             {
                 client = await _listener.AcceptTcpClientAsync(_stopping.Token);
             }
-            catch (Exception exception) when (exception is OperationCanceledException or SocketException or ObjectDisposedException)
+            // A stop that lands between the loop's check and the accept makes the listener refuse with an
+            // invalid-operation error ("not listening"): that is the stop too.
+            catch (Exception exception) when (exception is OperationCanceledException or SocketException or ObjectDisposedException or InvalidOperationException)
             {
                 return;
             }
