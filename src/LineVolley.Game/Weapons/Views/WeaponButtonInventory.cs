@@ -393,7 +393,7 @@ public sealed class WeaponButtonInventory : InventoryDragHandler
         }
     }
 
-    /// <summary>The ring jumps to full and runs to <paramref name="end"/> over <paramref name="duration"/> seconds.</summary>
+    /// <summary>The ring jumps to full and runs evenly to <paramref name="end"/> over <paramref name="duration"/> seconds, as the bullets load.</summary>
     private void OnReloadTimer(float end, float duration)
     {
         if (TimerOutline is null)
@@ -403,7 +403,7 @@ public sealed class WeaponButtonInventory : InventoryDragHandler
 
         _ringFill.Kill();
         TimerOutline.FillAmount = 1f;
-        _ringFill = TimerOutline.FillTo(end, duration).WithRealTime();
+        _ringFill = TimerOutline.FillTo(end, duration).WithEase(Ease.Linear).WithRealTime();
     }
 
     private void OnBulletsStateChanged(bool canUse) => Tint(canUse ? 1f : EmptyTint);
