@@ -67,13 +67,13 @@ public sealed class LevelBehaviour : SingletonBehaviour<LevelBehaviour>
     /// <summary>Saves the weapon of every active slot, in slot order, <see cref="WeaponType.None"/> for an empty one.</summary>
     public static void SaveInventory()
     {
-        var order = PlayerData.Instance.InventoryWeaponOrder;
-        order.Clear();
         if (WeaponUIController.Instance?.GetActiveInventorySlotsElements is not { } row)
         {
             return;
         }
 
+        var order = PlayerData.Instance.InventoryWeaponOrder;
+        order.Clear();
         foreach (var slot in row.GetSlotElements)
         {
             order.Add(slot.GetCurrentWeaponButton?.ActiveWeaponElementData?.weaponType ?? WeaponType.None);
