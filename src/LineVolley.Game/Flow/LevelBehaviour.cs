@@ -1,6 +1,8 @@
 using FennicCoroutine;
 using FennicUtils;
+using Game.Data;
 using Game.Stats;
+using Game.Weapons;
 using LineVolley.Engine;
 using LineVolley.Engine.Tweening;
 
@@ -61,7 +63,24 @@ public sealed class LevelBehaviour : SingletonBehaviour<LevelBehaviour>
 
         _isCompleted = true;
         RunSummary.Instance.Count(isSuccess ? RunCounters.LevelsWon : RunCounters.LevelsLost);
+        SaveInventory();
         CoroutineController.DoAfterGivenTime(delayTime, () => Completed?.Invoke(isSuccess), key: null, overrideIfExists: false, ignoreTimeScale: true);
+    }
+
+    /// <summary>Saves the weapon of every active slot, in slot order, <see cref="WeaponType.None"/> for an empty one.</summary>
+    public static void SaveInventory()
+    {
+        if (WeaponUIController.Instance?.GetActiveInventorySlotsElements is not { } row)
+        {
+            return;
+        }
+
+        var order = PlayerData.Instance.InventoryWeaponOrder;
+        order.Clear();
+        foreach (var slot in row.GetSlotElements)
+        {
+            order.Add(slot.GetCurrentWeaponButton?.ActiveWeaponElementData?.weaponType ?? WeaponType.None);
+        }
     }
 
     /// <summary>Kills every tween, returns every pooled object and raises <see cref="Disposed"/>.</summary>

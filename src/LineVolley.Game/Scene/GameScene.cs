@@ -6,6 +6,7 @@ using FennicNavigation;
 using Game.Flow;
 using Game.Views;
 using Game.Views.Leaderboard;
+using Game.Weapons;
 using LineVolley.Engine;
 using LineVolley.Engine.Rendering;
 using LineVolley.Engine.UI;
@@ -14,8 +15,8 @@ namespace Game.Scene;
 
 /// <summary>
 /// Composes the game scene in the current world: the game-master client, the main camera and the light,
-/// the interface canvas with the panel, popup and overlay managers and every view, the fade, and the
-/// game's controllers, which boot the game once the start-up gate opens.
+/// the interface canvas with the panel, popup and overlay managers and every view (the weapon screen over
+/// the in-game panel), the fade, and the game's controllers with the weapon manager, which boot the game once the start-up gate opens.
 /// </summary>
 public static class GameScene
 {
@@ -26,6 +27,7 @@ public static class GameScene
         ArgumentNullException.ThrowIfNull(world);
         var config = GameConfig.Load(world.Resources);
         var leaderboard = LeaderboardContent.Load(world.Resources);
+        var weapons = WeaponCatalogue.Load(world.Resources);
 
         // Set-ups that run when the application loads, before any scene object wakes.
         FenGmIDFAController.Initialize();
@@ -56,7 +58,8 @@ public static class GameScene
         var overlayRoot = UiParts.Stretch(canvas.Transform, "Overlays").Transform;
         var overlays = overlayRoot.GameObject.AddComponent<OverlayManager>();
         GamePanelTemplates.PlaceLoading(panels, panels.Transform);
-        GamePanelTemplates.PlaceInGame(panels, panels.Transform);
+        var inGamePanel = GamePanelTemplates.PlaceInGame(panels, panels.Transform);
+        WeaponScreenTemplate.Place(inGamePanel.Transform, weapons.Count);
         GamePanelTemplates.PlaceGameOver(panels, panels.Transform, config.LeaderboardActive ? leaderboard : null, config.AdsAvailable);
         SettingsPopupTemplate.Place(popups, popupRoot);
         OverlayTemplates.PlaceLoading(overlays, overlayRoot);
@@ -73,6 +76,7 @@ public static class GameScene
 
         var game = new GameObject(world, "Game");
         game.AddComponent<ApplicationManager>();
+        game.AddComponent(new WeaponManager(weapons));
         var inGame = game.AddComponent<InGameController>();
         inGame.SetLevels(config.Levels);
         inGame.StartGameWithCameraAni = config.StartGameWithCameraAni;

@@ -1,0 +1,52 @@
+using LineVolley.Engine;
+using LineVolley.Engine.UI;
+
+namespace Game.Weapons;
+
+/// <summary>
+/// A place for one weapon button in a row of the weapon screen, and a drop target for dragged buttons.
+/// A button in the slot is parented under <see cref="ButtonParent"/>.
+/// </summary>
+public class SlotElement : ScriptBehaviour, IDropHandler
+{
+    private WeaponButtonInventory? _currentWeaponButton;
+    private Transform? _buttonParent;
+
+    static SlotElement()
+    {
+        World.RegisterStaticReset(static () => CurrentWeaponChanged = null);
+    }
+
+    /// <summary>A drop completed on a slot: the slot's button (if any) and the slot.</summary>
+    public static event Action<WeaponButtonInventory?, SlotElement>? CurrentWeaponChanged;
+
+    /// <summary>Drops are accepted.</summary>
+    public bool CanDrop { get; set; } = true;
+
+    /// <summary>Where a button in this slot is parented; the slot itself unless configured.</summary>
+    public Transform ButtonParent
+    {
+        get => _buttonParent ?? Transform;
+        set => _buttonParent = value;
+    }
+
+    /// <summary>The button now in the slot, or null.</summary>
+    public WeaponButtonInventory? GetCurrentWeaponButton => _currentWeaponButton;
+
+    /// <summary>Sets the slot up for a catalogue entry; plain slots need nothing.</summary>
+    public virtual void InitSlot(WeaponElementData entry, Transform? draggingParent)
+    {
+    }
+
+    public virtual void OnDrop(PointerEventData eventData) => CurrentWeaponChanged?.Invoke(_currentWeaponButton, this);
+
+    /// <summary>Remembers <paramref name="button"/> as the slot's button (null: the slot is empty).</summary>
+    public virtual void SetCurrentWeapon(WeaponButtonInventory? button) => _currentWeaponButton = button;
+
+    /// <summary>Takes <paramref name="button"/> into the slot: remembers it and moves it under <see cref="ButtonParent"/>.</summary>
+    public virtual void SetSlotButton(WeaponButtonInventory? button)
+    {
+        SetCurrentWeapon(button);
+        button?.ChangeSlotElement(this);
+    }
+}
