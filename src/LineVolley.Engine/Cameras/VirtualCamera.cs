@@ -23,7 +23,7 @@ public sealed class VirtualCamera : ScriptBehaviour
     /// <summary>The pose the main camera takes from this camera now.</summary>
     public CameraPose Pose => new(Transform.Position, Transform.Rotation, _fieldOfView);
 
-    /// <summary>Whether this is the camera the brains show (or blend to).</summary>
+    /// <summary>Whether this is the live camera now: the brains show it (or blend to it) from late in this frame on.</summary>
     public bool IsLive => IsAlive && World.GetSystem<CameraRigSystem>().LiveCamera == this;
 
     /// <summary>Larger for a later activation: breaks ties between equal priorities.</summary>
