@@ -22,10 +22,10 @@ using EngineColor = LineVolley.Engine.Color;
 namespace LineVolley.Desktop.Gallery;
 
 /// <summary>
-/// Draws every model in every state of the game's character animator, the particle effects and every sprite (the
-/// leaderboard's flags included) into contact sheets in a folder, offscreen, with an index of what each cell shows: the
-/// art at a glance, and a check that every id and state the game can name is one the host draws (one it does not know
-/// fails the run).
+/// Draws every model in every state of the game's character animator, the particle effects, a few drawn lines and every
+/// sprite (the leaderboard's flags included) into contact sheets in a folder, offscreen, with an index of what each cell
+/// shows: the art at a glance, and a check that every id and state the game can name is one the host draws (one it does
+/// not know fails the run).
 /// </summary>
 public static class GalleryHost
 {
@@ -171,7 +171,7 @@ public static class GalleryHost
     private static bool DrawEffects(World world, string folder, List<GalleryCell> cells)
     {
         var camera = Camera.Main!;
-        using var sheet = new GallerySheet(EffectSheet, EffectMoments.Count);
+        using var sheet = new GallerySheet(EffectSheet, EffectMoments.Count + GalleryLines.Cells.Count);
         using var scene = new SceneRenderer();
         var picture = Raylib.LoadRenderTexture(GallerySheet.CellSize, GallerySheet.CellSize);
         try
@@ -188,6 +188,15 @@ public static class GalleryHost
                 Frame(camera.Transform, center, radius, elevation: 0.35f);
                 Draw(world, scene, picture, sheet, name, seconds.ToString("0.00 s", CultureInfo.InvariantCulture));
                 effect.Destroy();
+                world.Tick(0.0);
+            }
+
+            foreach (var (pose, center, radius) in GalleryLines.Cells)
+            {
+                var line = GalleryLines.Build(pose);
+                Frame(camera.Transform, center, radius, elevation: 2.2f);
+                Draw(world, scene, picture, sheet, GalleryLines.Id, pose);
+                line.Destroy();
                 world.Tick(0.0);
             }
         }

@@ -23,7 +23,7 @@ public sealed class GalleryTests : IClassFixture<XvfbDisplay>, IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public void Every_model_in_every_pose_every_effect_and_every_sprite_is_drawn_offscreen_without_a_missing_id()
+    public void Every_model_in_every_pose_every_effect_the_drawn_lines_and_every_sprite_are_drawn_offscreen_without_a_missing_id()
     {
         var (code, output) = ProgramProcess.Run(new Dictionary<string, string?>(StringComparer.Ordinal) { ["DISPLAY"] = _display.Name }, Limit, "--gallery", _folder);
 
@@ -80,6 +80,7 @@ public sealed class GalleryTests : IClassFixture<XvfbDisplay>, IDisposable
         }
 
         expected.AddRange(GalleryHost.EffectMoments.Select(moment => (GalleryHost.EffectSheet, moment.Name, moment.Seconds.ToString("0.00 s", System.Globalization.CultureInfo.InvariantCulture))));
+        expected.AddRange(GalleryLines.Cells.Select(cell => (GalleryHost.EffectSheet, GalleryLines.Id, cell.Pose)));
         expected.AddRange(SpriteIds.All.Select(id => (GalleryHost.SpriteSheet, id, string.Empty)));
         expected.AddRange(leaderboard.Flags.Values.Append(leaderboard.DefaultFlag).Distinct().Select(flag => (GalleryHost.SpriteSheet, flag, string.Empty)));
         return expected;

@@ -1,0 +1,61 @@
+namespace LineVolley.Engine.Cameras;
+
+/// <summary>
+/// Puts its object (a virtual camera) on a <see cref="WaypointPath"/> at <see cref="PathPosition"/>,
+/// counted in <see cref="PositionUnits"/> (a fraction of the path's length unless told otherwise). Only
+/// the position follows the path; the rotation stays the object's own. The camera moves when the
+/// position is set and again late in every frame, so a path that moves carries it along.
+/// </summary>
+public sealed class TrackedDolly : ScriptBehaviour
+{
+    private WaypointPath? _path;
+    private float _pathPosition;
+
+    public WaypointPath? Path
+    {
+        get => _path;
+        set
+        {
+            _path = value;
+            ApplyIfRunning();
+        }
+    }
+
+    public PathPositionUnits PositionUnits { get; set; } = PathPositionUnits.Normalized;
+
+    /// <summary>Where on the path the camera is, in <see cref="PositionUnits"/>; clamped to the path's ends when applied.</summary>
+    public float PathPosition
+    {
+        get => _pathPosition;
+        set
+        {
+            _pathPosition = value;
+            ApplyIfRunning();
+        }
+    }
+
+    /// <summary>Moves the object to its place on the path; nothing without a path or waypoints.</summary>
+    internal void Apply()
+    {
+        if (_path is { IsAlive: true, WaypointCount: > 0 })
+        {
+            Transform.Position = _path.EvaluatePosition(_pathPosition, PositionUnits);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        World.GetSystem<CameraRigSystem>().Add(this);
+        Apply();
+    }
+
+    protected override void OnDisable() => World.GetSystem<CameraRigSystem>().Remove(this);
+
+    private void ApplyIfRunning()
+    {
+        if (IsActiveAndEnabled)
+        {
+            Apply();
+        }
+    }
+}
