@@ -21,6 +21,7 @@ public static class EngineSystems
             new TweenScheduler(world.Clock, world.Random.Seed),
             new AnimatorSystem(world.Clock),
             new EffectsSystem(world.Clock),
+            new Navigation.NavigationSystem(world.Clock),
             new RenderingSystem(),
         ];
     }
