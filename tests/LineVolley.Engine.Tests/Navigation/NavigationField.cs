@@ -39,9 +39,11 @@ internal static class NavigationField
     public static BoxCollider Wall(TestWorld test, float z, float fromX, float toX) =>
         Box(test, new Vector3((fromX + toX) / 2f, 1f, z), new Vector3(toX - fromX, 2f, 0.5f));
 
-    public static NavAgent Agent(TestWorld test, Vector3 position)
+    public static NavAgent Agent(TestWorld test, Vector3 position) => Agent(test.World, position);
+
+    public static NavAgent Agent(World world, Vector3 position)
     {
-        var gameObject = new GameObject(test.World, "Agent");
+        var gameObject = new GameObject(world, "Agent");
         gameObject.Transform.Position = position;
         return gameObject.AddComponent<NavAgent>();
     }
