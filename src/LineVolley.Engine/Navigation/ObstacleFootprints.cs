@@ -90,8 +90,6 @@ internal sealed class ObstacleFootprints
         return Vector2.Distance(point, a + (ab * t));
     }
 
-    private static float Cross(Vector2 o, Vector2 a, Vector2 b) => ((a.X - o.X) * (b.Y - o.Y)) - ((a.Y - o.Y) * (b.X - o.X));
-
     private bool AddBox(BoxCollider box, float groundY, float bandHeight)
     {
         var matrix = box.Transform.LocalToWorldMatrix;
@@ -112,7 +110,7 @@ internal sealed class ObstacleFootprints
         }
 
         var first = _corners.Count;
-        var count = ConvexHull(_projected);
+        var count = ConvexOutline.Build(_projected, _hull);
         var min = new Vector2(float.PositiveInfinity);
         var max = new Vector2(float.NegativeInfinity);
         for (var i = 0; i < count; i++)
@@ -163,49 +161,6 @@ internal sealed class ObstacleFootprints
         return true;
     }
 
-    // Andrew's monotone chain over the eight projected corners, counter-clockwise, into _hull.
-    private int ConvexHull(Vector2[] points)
-    {
-        for (var i = 1; i < points.Length; i++)
-        {
-            var point = points[i];
-            var j = i - 1;
-            while (j >= 0 && (points[j].X > point.X || (points[j].X == point.X && points[j].Y > point.Y)))
-            {
-                points[j + 1] = points[j];
-                j--;
-            }
-
-            points[j + 1] = point;
-        }
-
-        var count = 0;
-        for (var i = 0; i < points.Length; i++)
-        {
-            while (count >= 2 && Cross(_hull[count - 2], _hull[count - 1], points[i]) <= 1e-9f)
-            {
-                count--;
-            }
-
-            _hull[count++] = points[i];
-        }
-
-        var lower = count + 1;
-        for (var i = points.Length - 2; i >= 0; i--)
-        {
-            while (count >= lower && Cross(_hull[count - 2], _hull[count - 1], points[i]) <= 1e-9f)
-            {
-                count--;
-            }
-
-            _hull[count++] = points[i];
-        }
-
-        // The chain closes on its first point; a degenerate box collapses to a segment or a point.
-        count--;
-        return Math.Max(count, 1);
-    }
-
     private float PolygonDistance(Vector2 point, int first, int count)
     {
         if (count == 1)
@@ -219,7 +174,7 @@ internal sealed class ObstacleFootprints
         {
             var a = _corners[first + i];
             var b = _corners[first + ((i + 1) % count)];
-            if (Cross(a, b, point) < 0f)
+            if (ConvexOutline.Cross(a, b, point) < 0f)
             {
                 inside = false;
             }

@@ -18,6 +18,7 @@ public sealed class GridGraphScanTests : IDisposable
     {
         Box,
         YawedBox,
+        PitchedBox,
         ScaledBox,
         BoxUnderScaledParent,
         ScaledSphere,
@@ -33,6 +34,8 @@ public sealed class GridGraphScanTests : IDisposable
         { Shape.Box, 0.25f, 0.25f, 0f },
         { Shape.Box, 1.75f, 1.75f, float.PositiveInfinity },
         { Shape.YawedBox, 1.25f, 0.25f, (1.5f - MathF.Sqrt(2f)) / MathF.Sqrt(2f) },
+        { Shape.PitchedBox, 0.25f, 0.75f, 0.75f - (MathF.Sqrt(2f) / 2f) },
+        { Shape.PitchedBox, 0.75f, 0.25f, 0.25f },
         { Shape.ScaledBox, 1.25f, 0.25f, 0.25f },
         { Shape.ScaledBox, 0.25f, 0.75f, 0.25f },
         { Shape.BoxUnderScaledParent, 2.75f, 2.25f, 0.25f },
@@ -181,6 +184,9 @@ public sealed class GridGraphScanTests : IDisposable
                 break;
             case Shape.YawedBox:
                 NavigationField.Box(_test, new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1f, 2f), yawDegrees: 45f);
+                break;
+            case Shape.PitchedBox:
+                NavigationField.Box(_test, new Vector3(0f, 1f, 0f), Vector3.One).Transform.Rotation = MathX.Euler(45f, 0f, 0f);
                 break;
             case Shape.ScaledBox:
                 NavigationField.Box(_test, new Vector3(0f, 0.5f, 0f), Vector3.One).Transform.LocalScale = new Vector3(2f, 1f, 1f);
