@@ -17,6 +17,7 @@ namespace LineVolley.Bench.Navigation;
 public static class NavigationBenchmark
 {
     private const double Step = 1.0 / 60.0;
+    private const double FrameMicroseconds = 1e6 / 60.0;
     private const int WarmupFrames = 300;
     private static readonly TimeSpan WarmupTime = TimeSpan.FromSeconds(2);
 
@@ -39,7 +40,7 @@ public static class NavigationBenchmark
             searches = navigation.SearchCount - searches;
             Console.WriteLine(
                 $"{agents} agents, 5 moving goals, 24 x 80 cells: mean {steady.Mean:F1} us/frame ({steady.Mean / empty.Mean:F1}x the empty frame), " +
-                $"99th percentile {steady.P99:F0} us, worst {steady.Worst:F0} us, {steady.Bytes:F1} B/frame");
+                $"99th percentile {steady.P99:F0} us, worst {steady.Worst:F0} us ({100 * steady.Worst / FrameMicroseconds:F1} % of a frame at 60 per second), {steady.Bytes:F1} B/frame");
             Console.WriteLine(
                 $"  {searches * 60.0 / frames:F0} searches/s ({searches / (double)frames:F1} a frame), " +
                 $"{100.0 * (navigation.SharedFieldSearchCount - shared) / Math.Max(searches, 1):F0} % from shared distance fields, " +
