@@ -20,8 +20,8 @@ public static class EngineSystems
             new RoutineScheduler(world.Clock),
             new TweenScheduler(world.Clock, world.Random.Seed),
             new AnimatorSystem(world.Clock),
-            new EffectsSystem(world.Clock),
             new Navigation.NavigationSystem(world.Clock),
+            new EffectsSystem(world.Clock),
             new RenderingSystem(),
         ];
     }
