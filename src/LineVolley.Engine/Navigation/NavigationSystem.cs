@@ -3,8 +3,8 @@ using System.Numerics;
 namespace LineVolley.Engine.Navigation;
 
 /// <summary>
-/// The world's path finding: its grid graphs and agents. Once a frame, after the routines, tweens,
-/// animators and particles, it answers the searches queued in earlier frames, oldest first,
+/// The world's path finding: its grid graphs and agents. Once a frame, after the routines, tweens and
+/// animators and before the particle systems, it answers the searches queued in earlier frames, oldest first,
 /// until the frame's <see cref="WorkBudgetPerFrame"/> is spent (the rest wait for the next frame), then
 /// starts the agents' due searches and moves every agent. Agents search on the most recently enabled
 /// graph.
