@@ -20,6 +20,7 @@ public static class EngineSystems
             new RoutineScheduler(world.Clock),
             new TweenScheduler(world.Clock, world.Random.Seed),
             new AnimatorSystem(world.Clock),
+            new Navigation.NavigationSystem(world.Clock),
             new EffectsSystem(world.Clock),
             new Cameras.CameraRigSystem(world.Clock),
             new RenderingSystem(),
