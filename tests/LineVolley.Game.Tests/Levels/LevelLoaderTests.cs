@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Characters.Allies;
 using Game.Content;
 using Game.Flow;
 using Game.Levels;
@@ -31,8 +32,9 @@ public sealed class LevelLoaderTests : IDisposable
         for (var i = 0; i < allies.ChildCount; i++)
         {
             var ally = allies.GetChild(i).GameObject;
-            Assert.Equal(ModelIds.Ally, ally.GetComponent<ModelRenderer>()!.ModelId);
-            Assert.NotNull(ally.GetComponent<CapsuleCollider>());
+            Assert.NotNull(ally.GetComponent<AllyController>());
+            Assert.Equal(ModelIds.Ally, ally.GetComponentInChildren<ModelRenderer>()!.ModelId);
+            Assert.True(ally.GetComponentInChildren<CapsuleCollider>()!.IsTrigger);
             Assert.True(ally.Transform.Position.Z < 13f);
         }
 

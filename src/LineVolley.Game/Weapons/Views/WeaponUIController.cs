@@ -46,9 +46,21 @@ public sealed class WeaponUIController : SingletonBehaviour<WeaponUIController>
     /// <summary>Holds a button while it is dragged.</summary>
     public Transform? DraggingParent { get; set; }
 
+    /// <summary>The button component that opens the shop, switched by <see cref="ToggleShopButtonEligibility"/>.</summary>
+    public Behaviour? ShopButton { get; set; }
+
     public ActiveInventorySlotsElements? GetActiveInventorySlotsElements => ActiveInventorySlots;
 
     public ShopInventorySlotsElements? GetShopInventorySlotsElements => ShopInventorySlots;
+
+    /// <summary>Offers the shop button or stops offering it: a finished level stops it, the lessons switch it.</summary>
+    public void ToggleShopButtonEligibility(bool isEligible)
+    {
+        if (ShopButton is not null)
+        {
+            ShopButton.Enabled = isEligible;
+        }
+    }
 
     /// <summary>The unlocked active slots, in slot order.</summary>
     public IReadOnlyList<SlotElement> GetActiveSlots() => ActiveInventorySlots?.ActiveSlots ?? NoSlots;
