@@ -38,7 +38,7 @@ internal static class CharacterParts
         var body = model.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.Mass = 60f;
-        body.Drag = 0.8f;
+        body.Drag = 2f;
         body.AngularDrag = 1.5f;
         var shape = model.AddComponent<BoxCollider>();
         shape.Size = RagdollSize;

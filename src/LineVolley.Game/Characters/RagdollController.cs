@@ -14,6 +14,9 @@ public sealed class RagdollController : ScriptBehaviour
 {
     public const float HitStrength = 20f;
 
+    /// <summary>Radians per second of tumble per unit of sideways push: one rigid body does not fold at the waist, so it is tipped over the way it is pushed.</summary>
+    public const float TumbleStrength = 6f;
+
     private Rigidbody[] _rigidBodies = [];
     private Rigidbody? _torsoRb;
     private Animator? _animator;
@@ -24,11 +27,17 @@ public sealed class RagdollController : ScriptBehaviour
     /// <summary>The body a hit pushes.</summary>
     public Rigidbody? TorsoRb { get => _torsoRb; set => _torsoRb = value; }
 
-    /// <summary>Lets the ragdoll go and adds <paramref name="hitDir"/> × 20 to the torso as a change of velocity.</summary>
+    /// <summary>Lets the ragdoll go and adds <paramref name="hitDir"/> × 20 to the torso as a change of velocity, tipping it over the way it is pushed.</summary>
     public void Hit(Vector3 hitDir)
     {
         ToggleRagdoll(true);
-        _torsoRb?.AddForce(hitDir * HitStrength, ForceMode.VelocityChange);
+        if (_torsoRb is null)
+        {
+            return;
+        }
+
+        _torsoRb.AddForce(hitDir * HitStrength, ForceMode.VelocityChange);
+        _torsoRb.AngularVelocity += Vector3.Cross(Vector3.UnitY, hitDir with { Y = 0f }) * TumbleStrength;
     }
 
     /// <summary>On: the animator stops and every body is dynamic. Off: the animator runs and every body is kinematic.</summary>

@@ -7,7 +7,6 @@ using Game.Data;
 using Game.Levels;
 using Game.Views;
 using LineVolley.Engine;
-using LineVolley.Engine.Rendering;
 using LineVolley.Engine.Routines;
 
 namespace Game.Flow;
@@ -84,7 +83,16 @@ public sealed class InGameController : SingletonBehaviour<InGameController>
             if (StartGameWithCameraAni && root.GetComponent<LevelCameraManager>() is { } cameras)
             {
                 Nav.Panel.Close();
-                cameras.StartLevelCamera(OpenInGamePanel);
+                var level = CurrentLevel;
+
+                // A level already decided when the intro hands over keeps its result panel.
+                cameras.StartLevelCamera(() =>
+                {
+                    if (!level.IsCompleted)
+                    {
+                        OpenInGamePanel();
+                    }
+                });
             }
             else
             {

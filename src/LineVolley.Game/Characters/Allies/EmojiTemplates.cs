@@ -11,7 +11,7 @@ public static class EmojiTemplates
     /// <summary>World units per canvas unit: a face of 100 units is one unit across.</summary>
     public const float CanvasScale = 0.01f;
 
-    public static readonly Vector2 FaceSize = new(110f, 110f);
+    public static readonly Vector2 FaceSize = new(80f, 80f);
 
     public static Template Fear { get; } = Face("Emoji Fear", SpriteIds.EmojiFear);
 

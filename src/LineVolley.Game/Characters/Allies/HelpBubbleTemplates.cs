@@ -9,7 +9,7 @@ public static class HelpBubbleTemplates
 {
     public const string Text = "<b>HELP!</b>";
 
-    public static readonly Vector2 Size = new(320f, 110f);
+    public static readonly Vector2 Size = new(460f, 150f);
 
     public static readonly Color TextColor = new(1f, 0.95f, 0.35f);
 
@@ -20,7 +20,7 @@ public static class HelpBubbleTemplates
         text.SizeDelta = Size;
         var label = text.GameObject.AddComponent<RichLabel>();
         label.Text = Text;
-        label.FontSize = 72f;
+        label.FontSize = 110f;
         label.Alignment = TextAnchor.MiddleCenter;
         label.Wrap = false;
         label.Color = TextColor;
