@@ -1,10 +1,13 @@
+using System.Numerics;
 using FennicNavigation;
-using Game.Characters.Allies;
 using Game.Characters.Enemies;
 using Game.Flow;
 using Game.Spawning;
 using Game.Stats;
 using Game.Views;
+using Game.Weapons;
+using LineVolley.Engine;
+using LineVolley.Game.Tests.Characters;
 using LineVolley.Game.Tests.Scene;
 
 namespace LineVolley.Game.Tests.Flow;
@@ -32,5 +35,80 @@ public sealed class LevelOutcomeTests
         Assert.Equal(1, RunSummary.Instance[RunCounters.LevelsLost]);
         Assert.Equal(1, RunSummary.Instance[RunCounters.AlliesLost]);
         Assert.True(game.Test.Clock.Elapsed > waited);
+    }
+
+    [Fact]
+    public void Killing_every_zombie_the_level_spawns_wins_it_with_confetti_a_locked_shop_button_and_the_lesson_stopped()
+    {
+        using var game = new GameScenario();
+        game.BootToPlay();
+        var level = LevelBehaviour.Instance!;
+        var confetti = 0;
+        var tutorialsStopped = 0;
+        ConfettiBehaviour.LaunchBegin += () => confetti++;
+        InGameController.Instance!.StopActiveTutorial = () => tutorialsStopped++;
+        var shopButton = new GameObject(game.Test.World, "Shop button").AddComponent<FenButton>();
+        WeaponUIController.Instance!.ShopButton = shopButton;
+        var total = SpawnerManager.Instance!.TotalSpawnAmount;
+        Assert.Equal(total, level.RemainingEnemies);
+        SpawnerManager.Instance.OnWeaponFired(1);
+
+        var killed = 0;
+        Assert.True(game.RunUntil(() =>
+        {
+            foreach (var enemy in Enemies)
+            {
+                if (!enemy.IsCharacterDead && enemy.Transform.Position.Z < 30f)
+                {
+                    enemy.ReceiveDamage(enemy.Health, new Vector3(0f, 0.3f, 0.4f));
+                    killed++;
+                }
+            }
+
+            return level.IsCompleted;
+        }, 120), "The level was never won.");
+
+        Assert.Equal(total, killed);
+        Assert.Equal(1, confetti);
+        Assert.False(shopButton.Enabled);
+        Assert.True(game.RunUntil(() => Nav.Panel.CompareActiveContentType(GameContentTypes.GameOverPanel)));
+        Assert.Equal(1, tutorialsStopped);
+        Assert.Equal("LEVEL 1\nCOMPLETED!", ((GameOverPanel)Nav.Panel.ActiveView!).LevelCompleteMessage!.Text);
+        Assert.Equal(1, RunSummary.Instance[RunCounters.LevelsWon]);
+        Assert.Equal(total, RunSummary.Instance[RunCounters.EnemiesKilled(EnemyType.Default)]);
+    }
+
+    [Fact]
+    public void A_level_whose_plan_spawns_nothing_completes_only_when_an_enemy_death_is_reported()
+    {
+        using var rig = new CharacterRig("1", new WaveData(0, [new Wave(0, 0, 0)]));
+        var completed = new List<bool>();
+        LevelBehaviour.Completed += completed.Add;
+        rig.Start();
+        Assert.Equal(0, rig.Level.RemainingEnemies);
+
+        rig.Test.StepGameSeconds(20);
+        Assert.False(rig.Level.IsCompleted);
+
+        rig.Spawn(EnemyType.Default, new Vector3(0f, 0f, 30f)).ReceiveDamage(1000, knockBack: false);
+        rig.Test.StepFrames(2);
+
+        Assert.True(rig.Level.IsCompleted);
+        Assert.Equal([true], completed);
+    }
+
+    [Fact]
+    public void A_torn_down_level_no_longer_counts_the_deaths_of_zombies()
+    {
+        using var rig = new CharacterRig("1", new WaveData(0, [new Wave(2, 0, 0)]));
+        rig.Start();
+        var zombie = rig.Spawn(EnemyType.Default, new Vector3(0f, 0f, 30f));
+
+        rig.Level.Dispose();
+        zombie.ReceiveDamage(1000, knockBack: false);
+        zombie.ReceiveDamage(1000, knockBack: false);
+
+        Assert.Equal(2, rig.Level.RemainingEnemies);
+        Assert.False(rig.Level.IsCompleted);
     }
 }
