@@ -46,7 +46,13 @@ public abstract class Collider : Behaviour
     /// <summary>Counts the collider's registrations, so work queued for an earlier one is recognised as stale.</summary>
     internal int Generation { get; set; }
 
+    /// <summary>The shape where the step found it.</summary>
     internal ColliderShape Shape;
+
+    /// <summary>The room the shape took since the last step: a moving sphere's sweep, else the shape itself.</summary>
+    internal ColliderShape Reach;
+
+    internal bool IsSwept { get; set; }
 
     internal Rigidbody? StepBody { get; set; }
 

@@ -9,9 +9,10 @@ namespace LineVolley.Engine.Physics;
 /// <item>every collider's shape is read from its transform as it is now, so shapes moved by tweens or
 /// scripts since the last step are where the step finds them;</item>
 /// <item>dynamic bodies move (gravity, forces, contacts with the ground and with colliders of no body);</item>
-/// <item>trigger contacts are found through a uniform grid on x/z, each pair once; a sphere is tested
-/// along the way it moved since the last step (up to <see cref="MaxSweepDistance"/>), so a fast ball
-/// does not pass through a thin trigger between two steps; other shapes are tested where they are;</item>
+/// <item>trigger contacts are found through a uniform grid on x/z, each pair once; a contact starts
+/// where a sphere's way since the last step (up to <see cref="MaxSweepDistance"/>) meets the other
+/// shape, so a fast ball does not pass through a thin trigger between two steps, and lasts while the
+/// shapes overlap where they are; other shapes are tested where they are;</item>
 /// <item>OnTriggerEnter for the contacts that began, OnTriggerExit for those that ended.</item>
 /// </list>
 /// A pair counts when one side is a trigger and at least one side belongs to a rigid body; colliders
@@ -333,12 +334,12 @@ public sealed class PhysicsSystem : FrameSystem
         for (var i = 0; i < count; i++)
         {
             var collider = _stepColliders[i];
-            if (collider.Shape.Kind == ShapeKind.Sphere && collider.HasLastCenter && Vector3.DistanceSquared(collider.LastCenter, collider.Shape.Center) <= maxSweepSquared)
-            {
-                collider.Shape = collider.Shape.SweptFrom(collider.LastCenter);
-            }
-
-            ref readonly var shape = ref collider.Shape;
+            collider.IsSwept = collider.Shape.Kind == ShapeKind.Sphere
+                && collider.HasLastCenter
+                && collider.LastCenter != collider.Shape.Center
+                && Vector3.DistanceSquared(collider.LastCenter, collider.Shape.Center) <= maxSweepSquared;
+            collider.Reach = collider.IsSwept ? collider.Shape.SweptFrom(collider.LastCenter) : collider.Shape;
+            ref readonly var shape = ref collider.Reach;
             collider.CellMinX = _grid.Cell(shape.Min.X);
             collider.CellMinZ = _grid.Cell(shape.Min.Z);
             collider.CellMaxX = _grid.Cell(shape.Max.X);
@@ -445,7 +446,9 @@ public sealed class PhysicsSystem : FrameSystem
             return;
         }
 
-        if (ShapeOverlap.Overlaps(first.Shape, second.Shape))
+        // A sweep only starts contacts: one that lasts ends as soon as the shapes are apart.
+        if (ShapeOverlap.Overlaps(first.Shape, second.Shape)
+            || ((first.IsSwept || second.IsSwept) && ShapeOverlap.Overlaps(first.Reach, second.Reach) && !_contacts.IsLive(first, second)))
         {
             _contacts.Found(first, second);
         }

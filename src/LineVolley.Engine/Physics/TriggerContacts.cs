@@ -30,10 +30,13 @@ internal sealed class TriggerContacts
             Array.Resize(ref _foundKeys, _foundKeys.Length * 2);
         }
 
-        var (low, high) = first.Id < second.Id ? (first, second) : (second, first);
-        _foundKeys[_foundCount] = ((long)low.Id << 32) | (uint)high.Id;
-        _found[_foundCount++] = new Pair(low, high);
+        var low = first.Id < second.Id ? first : second;
+        _foundKeys[_foundCount] = Key(first, second);
+        _found[_foundCount++] = new Pair(low, low == first ? second : first);
     }
+
+    /// <summary>Whether the two were in contact after the last step.</summary>
+    public bool IsLive(Collider first, Collider second) => Array.BinarySearch(_liveKeys, 0, _liveCount, Key(first, second)) >= 0;
 
     /// <summary>Compares the pairs found in this step with the live ones, queues the events and keeps the found pairs as live.</summary>
     public void EndStep()
@@ -183,6 +186,9 @@ internal sealed class TriggerContacts
     }
 
     private readonly record struct Pair(Collider First, Collider Second);
+
+    private static long Key(Collider first, Collider second) =>
+        first.Id < second.Id ? ((long)first.Id << 32) | (uint)second.Id : ((long)second.Id << 32) | (uint)first.Id;
 
     private static bool IsCurrent(Collider collider, int generation) => collider.IsRegistered && collider.Generation == generation;
 
