@@ -20,7 +20,7 @@ internal sealed class BodySolver
     private const float SleepDelay = 0.5f;
 
     // Rolling resistance: without it a ball or a capsule on its side would roll on for minutes.
-    private const float ContactSpinDamping = 2f;
+    private const float ContactSpinDamping = 3f;
 
     private ColliderShape[] _shapes = new ColliderShape[4];
     private SupportPoint[] _points = new SupportPoint[16];
@@ -64,6 +64,7 @@ internal sealed class BodySolver
 
         var turn = spinSpeed > 1e-9f ? Quaternion.CreateFromAxisAngle(spin / spinSpeed, spinSpeed * dt) : Quaternion.Identity;
         var newCenter = centerOfMass + (velocity * dt);
+        newCenter.Y -= BounceDrop();
         newCenter.Y += GroundCorrection(physics, centerOfMass, newCenter, turn);
         var newRotation = Quaternion.Normalize(turn * rotation);
         var newPosition = newCenter + Vector3.Transform(position - centerOfMass, turn);
@@ -382,6 +383,24 @@ internal sealed class BodySolver
     {
         velocity += impulse * inverseMass;
         spin += Vector3.TransformNormal(Vector3.Cross(arm, impulse), inverseInertia);
+    }
+
+    /// <summary>
+    /// How far to lower a body that bounced off the ground before reaching it: the bounce turned it at
+    /// the start of the step, while it would have gone on to the ground first and come back up less far.
+    /// </summary>
+    private float BounceDrop()
+    {
+        var drop = 0f;
+        foreach (ref readonly var contact in _contacts.AsSpan(0, _contactCount))
+        {
+            if (contact.IsGround && contact.BounceSpeed > 0f && contact.Separation > 0f)
+            {
+                drop = MathF.Max(drop, contact.Separation * (1f + contact.Bounciness));
+            }
+        }
+
+        return drop;
     }
 
     /// <summary>How far to lift the moved body so that none of its support points stays below the ground.</summary>

@@ -39,7 +39,7 @@ public sealed class PhysicsSystem : FrameSystem
     private int _nextId;
     private float _groundBounciness;
     private float _groundFriction = 0.6f;
-    private float _maxSweepDistance = 5f;
+    private float _maxSweepDistance = 10f;
     private bool _stepping;
 
     public PhysicsSystem(World world)
