@@ -54,22 +54,13 @@ public abstract class Collider : Behaviour
 
     internal bool IsSwept { get; set; }
 
+    /// <summary>The body the collider belonged to in the latest step.</summary>
     internal Rigidbody? StepBody { get; set; }
 
     /// <summary>The shape's centre at the end of the last step, where a moving sphere sweeps from.</summary>
     internal Vector3 LastCenter { get; set; }
 
     internal bool HasLastCenter { get; set; }
-
-    internal int CellMinX { get; set; }
-
-    internal int CellMinZ { get; set; }
-
-    internal int CellMaxX { get; set; }
-
-    internal int CellMaxZ { get; set; }
-
-    internal bool IsOversized { get; set; }
 
     /// <summary>The shape in world space as the transform places it now.</summary>
     internal abstract ColliderShape ComputeShape();

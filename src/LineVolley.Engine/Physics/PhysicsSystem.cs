@@ -33,7 +33,9 @@ public sealed class PhysicsSystem : FrameSystem
     private readonly BodySolver _solver = new();
     private Collider[] _stepColliders = new Collider[64];
     private Collider[] _fixedColliders = new Collider[16];
-    private int[] _triggers = new int[64];
+    private BroadEntry[] _broad = new BroadEntry[64];
+    private int[] _cellTriggers = new int[64];
+    private int[] _cellSolids = new int[64];
     private int[] _oversized = new int[8];
     private int _fixedCount;
     private int _nextId;
@@ -328,9 +330,14 @@ public sealed class PhysicsSystem : FrameSystem
     {
         var maxSweepSquared = _maxSweepDistance * _maxSweepDistance;
         var entries = 0;
-        var triggerCount = 0;
         var oversizedCount = 0;
-        EnsureCapacity(ref _triggers, count);
+        if (_broad.Length < count)
+        {
+            Array.Resize(ref _broad, Math.Max(count, _broad.Length * 2));
+        }
+
+        EnsureCapacity(ref _cellTriggers, count);
+        EnsureCapacity(ref _cellSolids, count);
         for (var i = 0; i < count; i++)
         {
             var collider = _stepColliders[i];
@@ -339,14 +346,18 @@ public sealed class PhysicsSystem : FrameSystem
                 && collider.LastCenter != collider.Shape.Center
                 && Vector3.DistanceSquared(collider.LastCenter, collider.Shape.Center) <= maxSweepSquared;
             collider.Reach = collider.IsSwept ? collider.Shape.SweptFrom(collider.LastCenter) : collider.Shape;
-            ref readonly var shape = ref collider.Reach;
-            collider.CellMinX = _grid.Cell(shape.Min.X);
-            collider.CellMinZ = _grid.Cell(shape.Min.Z);
-            collider.CellMaxX = _grid.Cell(shape.Max.X);
-            collider.CellMaxZ = _grid.Cell(shape.Max.Z);
-            var cells = ((long)collider.CellMaxX - collider.CellMinX + 1) * ((long)collider.CellMaxZ - collider.CellMinZ + 1);
-            collider.IsOversized = cells > OversizedCells;
-            if (collider.IsOversized)
+            ref var entry = ref _broad[i];
+            entry.Min = collider.Reach.Min;
+            entry.Max = collider.Reach.Max;
+            entry.Body = collider.StepBody;
+            entry.IsTrigger = collider.IsTrigger;
+            entry.CellMinX = _grid.Cell(entry.Min.X);
+            entry.CellMinZ = _grid.Cell(entry.Min.Z);
+            entry.CellMaxX = _grid.Cell(entry.Max.X);
+            entry.CellMaxZ = _grid.Cell(entry.Max.Z);
+            var cells = ((long)entry.CellMaxX - entry.CellMinX + 1) * ((long)entry.CellMaxZ - entry.CellMinZ + 1);
+            entry.IsOversized = cells > OversizedCells;
+            if (entry.IsOversized)
             {
                 EnsureCapacity(ref _oversized, oversizedCount + 1);
                 _oversized[oversizedCount++] = i;
@@ -354,26 +365,22 @@ public sealed class PhysicsSystem : FrameSystem
             }
 
             entries += (int)cells;
-            if (collider.IsTrigger)
-            {
-                _triggers[triggerCount++] = i;
-            }
         }
 
         _grid.Begin(entries);
         for (var i = 0; i < count; i++)
         {
-            var collider = _stepColliders[i];
-            if (!collider.IsOversized)
+            ref readonly var entry = ref _broad[i];
+            if (!entry.IsOversized)
             {
-                _grid.Insert(i, collider.CellMinX, collider.CellMinZ, collider.CellMaxX, collider.CellMaxZ);
+                _grid.Insert(i, entry.CellMinX, entry.CellMinZ, entry.CellMaxX, entry.CellMaxZ);
             }
         }
 
         _contacts.BeginStep();
-        for (var t = 0; t < triggerCount; t++)
+        for (var cell = 0; cell < _grid.OccupiedCount; cell++)
         {
-            PairWithGrid(_triggers[t]);
+            PairInCell(cell);
         }
 
         for (var o = 0; o < oversizedCount; o++)
@@ -386,69 +393,80 @@ public sealed class PhysicsSystem : FrameSystem
             var collider = _stepColliders[i];
             collider.LastCenter = collider.Shape.Center;
             collider.HasLastCenter = true;
+            _broad[i].Body = null;
         }
 
         _contacts.EndStep();
     }
 
     /// <summary>
-    /// Pairs a trigger with what shares its cells. A pair is taken only in the first cell the two share,
-    /// and a pair of triggers only from the one that came first, so each pair is tested once.
+    /// Pairs the colliders of one cell: each trigger with the triggers after it and with every solid
+    /// collider, never two solid ones. A pair is taken only in the first cell the two share, so each
+    /// pair is tested once.
     /// </summary>
-    private void PairWithGrid(int index)
+    private void PairInCell(int cell)
     {
-        var trigger = _stepColliders[index];
-        for (var x = trigger.CellMinX; x <= trigger.CellMaxX; x++)
+        var triggers = 0;
+        var solids = 0;
+        var first = _grid.Occupied(cell, out var x, out var z);
+        for (var entry = first; entry >= 0; entry = _grid.Next(entry))
         {
-            for (var z = trigger.CellMinZ; z <= trigger.CellMaxZ; z++)
+            var item = _grid.ItemOf(entry);
+            if (_broad[item].IsTrigger)
             {
-                for (var entry = _grid.First(x, z); entry >= 0; entry = _grid.Next(entry))
-                {
-                    var otherIndex = _grid.ItemOf(entry);
-                    if (otherIndex == index)
-                    {
-                        continue;
-                    }
-
-                    var other = _stepColliders[otherIndex];
-                    if ((other.IsTrigger && otherIndex < index)
-                        || Math.Max(trigger.CellMinX, other.CellMinX) != x
-                        || Math.Max(trigger.CellMinZ, other.CellMinZ) != z)
-                    {
-                        continue;
-                    }
-
-                    Consider(trigger, other);
-                }
+                _cellTriggers[triggers++] = item;
             }
+            else
+            {
+                _cellSolids[solids++] = item;
+            }
+        }
+
+        for (var a = 0; a < triggers; a++)
+        {
+            var trigger = _cellTriggers[a];
+            for (var b = a + 1; b < triggers; b++)
+            {
+                ConsiderInCell(trigger, _cellTriggers[b], x, z);
+            }
+
+            for (var b = 0; b < solids; b++)
+            {
+                ConsiderInCell(trigger, _cellSolids[b], x, z);
+            }
+        }
+    }
+
+    private void ConsiderInCell(int first, int second, int x, int z)
+    {
+        ref readonly var a = ref _broad[first];
+        ref readonly var b = ref _broad[second];
+        if (Math.Max(a.CellMinX, b.CellMinX) == x && Math.Max(a.CellMinZ, b.CellMinZ) == z && a.BoundsOverlap(b) && a.MayPairWith(b))
+        {
+            Test(_stepColliders[first], _stepColliders[second]);
         }
     }
 
     private void PairWithAll(int index, int count)
     {
-        var large = _stepColliders[index];
+        ref readonly var large = ref _broad[index];
         for (var i = 0; i < count; i++)
         {
-            var other = _stepColliders[i];
-            if (i == index || (other.IsOversized && i < index) || (!large.IsTrigger && !other.IsTrigger))
+            ref readonly var other = ref _broad[i];
+            if (i == index || (other.IsOversized && i < index) || !large.BoundsOverlap(other) || !large.MayPairWith(other))
             {
                 continue;
             }
 
-            Consider(large, other);
+            Test(_stepColliders[index], _stepColliders[i]);
         }
     }
 
-    private void Consider(Collider first, Collider second)
+    private void Test(Collider first, Collider second)
     {
-        if ((first.StepBody is null && second.StepBody is null) || first.StepBody == second.StepBody || (!first.IsTrigger && !second.IsTrigger))
-        {
-            return;
-        }
-
         // A sweep only starts contacts: one that lasts ends as soon as the shapes are apart.
         if (ShapeOverlap.Overlaps(first.Shape, second.Shape)
-            || ((first.IsSwept || second.IsSwept) && ShapeOverlap.Overlaps(first.Reach, second.Reach) && !_contacts.IsLive(first, second)))
+            || ((first.IsSwept || second.IsSwept) && ShapeOverlap.SweepsMeet(first, second) && !_contacts.IsLive(first, second)))
         {
             _contacts.Found(first, second);
         }

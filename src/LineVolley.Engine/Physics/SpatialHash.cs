@@ -2,7 +2,7 @@ namespace LineVolley.Engine.Physics;
 
 /// <summary>
 /// A uniform grid on the x/z plane, stored as a hash of occupied cells, rebuilt every step: each item
-/// is entered in every cell its bounds cover, and a cell lists its items. The storage is kept between
+/// is entered in every cell its bounds cover, and each occupied cell lists its items. The storage is kept between
 /// steps, so a steady scene allocates nothing.
 /// </summary>
 internal sealed class SpatialHash
@@ -15,6 +15,8 @@ internal sealed class SpatialHash
     private int[] _stamps = new int[64];
     private int[] _entryItems = new int[64];
     private int[] _entryNext = new int[64];
+    private int[] _occupied = new int[64];
+    private int _occupiedCount;
     private int _mask = 63;
     private int _stamp;
     private int _entryCount;
@@ -42,6 +44,7 @@ internal sealed class SpatialHash
             _keys = new long[size];
             _heads = new int[size];
             _stamps = new int[size];
+            _occupied = new int[size];
             _mask = size - 1;
             _stamp = 0;
         }
@@ -60,7 +63,11 @@ internal sealed class SpatialHash
         }
 
         _entryCount = 0;
+        _occupiedCount = 0;
     }
+
+    /// <summary>The number of cells that hold at least one item.</summary>
+    public int OccupiedCount => _occupiedCount;
 
     /// <summary>The cell column or row of a coordinate.</summary>
     public int Cell(float coordinate)
@@ -75,7 +82,7 @@ internal sealed class SpatialHash
         {
             for (var z = minZ; z <= maxZ; z++)
             {
-                var slot = FindSlot(x, z, claim: true);
+                var slot = FindSlot(x, z);
                 var entry = _entryCount++;
                 _entryItems[entry] = item;
                 _entryNext[entry] = _heads[slot];
@@ -84,18 +91,21 @@ internal sealed class SpatialHash
         }
     }
 
-    /// <summary>The first entry of a cell, or -1; walk on with <see cref="Next"/>.</summary>
-    public int First(int x, int z)
+    /// <summary>One of the occupied cells: its column and row and its first entry; walk on with <see cref="Next"/>.</summary>
+    public int Occupied(int index, out int x, out int z)
     {
-        var slot = FindSlot(x, z, claim: false);
-        return slot < 0 ? Empty : _heads[slot];
+        var slot = _occupied[index];
+        var key = _keys[slot];
+        x = (int)(key >> 32);
+        z = (int)key;
+        return _heads[slot];
     }
 
     public int Next(int entry) => _entryNext[entry];
 
     public int ItemOf(int entry) => _entryItems[entry];
 
-    private int FindSlot(int x, int z, bool claim)
+    private int FindSlot(int x, int z)
     {
         var key = ((long)x << 32) | (uint)z;
         var slot = (int)(Mix(key) & (uint)_mask);
@@ -103,14 +113,10 @@ internal sealed class SpatialHash
         {
             if (_stamps[slot] != _stamp)
             {
-                if (!claim)
-                {
-                    return Empty;
-                }
-
                 _stamps[slot] = _stamp;
                 _keys[slot] = key;
                 _heads[slot] = Empty;
+                _occupied[_occupiedCount++] = slot;
                 return slot;
             }
 

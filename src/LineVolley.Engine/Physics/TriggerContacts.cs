@@ -126,7 +126,7 @@ internal sealed class TriggerContacts
     /// </summary>
     private static void Deliver(bool enter, Collider side, Collider other)
     {
-        var body = side.AttachedRigidbody;
+        var body = side.StepBody;
         if (side.IsTrigger)
         {
             Send(enter, side.GameObject, other);
