@@ -11,15 +11,21 @@ public static class LayerMasks
     /// <summary>Every layer but <see cref="IgnoreRaycastLayer"/>: what a ray cast without a mask hits.</summary>
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
 
+    /// <summary>The mask of one layer (0 to 31).</summary>
+    public static int Of(int layer)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(layer);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(layer, 31);
+        return 1 << layer;
+    }
+
     /// <summary>The mask of the given layers (each 0 to 31).</summary>
     public static int Of(params ReadOnlySpan<int> layers)
     {
         var mask = 0;
         foreach (var layer in layers)
         {
-            ArgumentOutOfRangeException.ThrowIfNegative(layer);
-            ArgumentOutOfRangeException.ThrowIfGreaterThan(layer, 31);
-            mask |= 1 << layer;
+            mask |= Of(layer);
         }
 
         return mask;
