@@ -22,26 +22,18 @@ namespace LineVolley.Engine.Physics;
 /// </summary>
 public sealed class PhysicsSystem : FrameSystem
 {
-    /// <summary>A collider whose bounds cover more cells than this is tested against all others instead of entering the grid.</summary>
-    private const int OversizedCells = 64;
-
     private readonly WorldClock _clock;
     private readonly SnapshotList<Collider> _colliders = new(ColliderSlots.Instance);
     private readonly SnapshotList<Rigidbody> _bodies = new();
-    private readonly SpatialHash _grid = new() { CellSize = 2f };
     private readonly TriggerContacts _contacts = new();
+    private readonly ContactSearch _search = new();
     private readonly BodySolver _solver = new();
     private Collider[] _stepColliders = new Collider[64];
     private Collider[] _fixedColliders = new Collider[16];
-    private BroadEntry[] _broad = new BroadEntry[64];
-    private int[] _cellTriggers = new int[64];
-    private int[] _cellSolids = new int[64];
-    private int[] _oversized = new int[8];
     private int _fixedCount;
     private int _nextId;
     private float _groundBounciness;
     private float _groundFriction = 0.6f;
-    private float _maxSweepDistance = 10f;
     private bool _stepping;
 
     public PhysicsSystem(World world)
@@ -75,7 +67,7 @@ public sealed class PhysicsSystem : FrameSystem
     /// <summary>The width of the contact grid's cells on x and z; about the size of the common colliders.</summary>
     public float CellSize
     {
-        get => _grid.CellSize;
+        get => _search.CellSize;
         set
         {
             if (!float.IsFinite(value) || value <= 0f)
@@ -83,15 +75,15 @@ public sealed class PhysicsSystem : FrameSystem
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A grid cell must be wider than 0.");
             }
 
-            _grid.CellSize = value;
+            _search.CellSize = value;
         }
     }
 
     /// <summary>The longest move of a sphere between two steps that is swept; a longer one counts as a jump.</summary>
     public float MaxSweepDistance
     {
-        get => _maxSweepDistance;
-        set => _maxSweepDistance = MathF.Max(0f, value);
+        get => _search.MaxSweepDistance;
+        set => _search.MaxSweepDistance = MathF.Max(0f, value);
     }
 
     /// <summary>The colliders that take part (enabled, on active objects).</summary>
@@ -120,7 +112,7 @@ public sealed class PhysicsSystem : FrameSystem
         {
             var count = CollectColliders();
             MoveBodies(deltaTime, count);
-            FindContacts(count);
+            _search.Find(_stepColliders, count, _contacts);
             Array.Clear(_stepColliders, 0, count);
             Array.Clear(_fixedColliders, 0, _fixedCount);
             _contacts.Dispatch();
@@ -219,6 +211,17 @@ public sealed class PhysicsSystem : FrameSystem
         collider.HasLastCenter = false;
         _colliders.Remove(collider);
         _contacts.Forget(collider);
+        if (!collider.IsTrigger)
+        {
+            // A body asleep on it would hang in the air: let every sleeper look again.
+            foreach (var body in _bodies)
+            {
+                if (body.IsSleeping)
+                {
+                    body.WakeUp();
+                }
+            }
+        }
     }
 
     internal void Add(Rigidbody body)
@@ -323,160 +326,6 @@ public sealed class PhysicsSystem : FrameSystem
             {
                 collider.Shape = collider.ComputeShape();
             }
-        }
-    }
-
-    private void FindContacts(int count)
-    {
-        var maxSweepSquared = _maxSweepDistance * _maxSweepDistance;
-        var entries = 0;
-        var oversizedCount = 0;
-        if (_broad.Length < count)
-        {
-            Array.Resize(ref _broad, Math.Max(count, _broad.Length * 2));
-        }
-
-        EnsureCapacity(ref _cellTriggers, count);
-        EnsureCapacity(ref _cellSolids, count);
-        for (var i = 0; i < count; i++)
-        {
-            var collider = _stepColliders[i];
-            collider.IsSwept = collider.Shape.Kind == ShapeKind.Sphere
-                && collider.HasLastCenter
-                && collider.LastCenter != collider.Shape.Center
-                && Vector3.DistanceSquared(collider.LastCenter, collider.Shape.Center) <= maxSweepSquared;
-            collider.Reach = collider.IsSwept ? collider.Shape.SweptFrom(collider.LastCenter) : collider.Shape;
-            ref var entry = ref _broad[i];
-            entry.Min = collider.Reach.Min;
-            entry.Max = collider.Reach.Max;
-            entry.Body = collider.StepBody;
-            entry.IsTrigger = collider.IsTrigger;
-            entry.CellMinX = _grid.Cell(entry.Min.X);
-            entry.CellMinZ = _grid.Cell(entry.Min.Z);
-            entry.CellMaxX = _grid.Cell(entry.Max.X);
-            entry.CellMaxZ = _grid.Cell(entry.Max.Z);
-            var cells = ((long)entry.CellMaxX - entry.CellMinX + 1) * ((long)entry.CellMaxZ - entry.CellMinZ + 1);
-            entry.IsOversized = cells > OversizedCells;
-            if (entry.IsOversized)
-            {
-                EnsureCapacity(ref _oversized, oversizedCount + 1);
-                _oversized[oversizedCount++] = i;
-                continue;
-            }
-
-            entries += (int)cells;
-        }
-
-        _grid.Begin(entries);
-        for (var i = 0; i < count; i++)
-        {
-            ref readonly var entry = ref _broad[i];
-            if (!entry.IsOversized)
-            {
-                _grid.Insert(i, entry.CellMinX, entry.CellMinZ, entry.CellMaxX, entry.CellMaxZ);
-            }
-        }
-
-        _contacts.BeginStep();
-        for (var cell = 0; cell < _grid.OccupiedCount; cell++)
-        {
-            PairInCell(cell);
-        }
-
-        for (var o = 0; o < oversizedCount; o++)
-        {
-            PairWithAll(_oversized[o], count);
-        }
-
-        for (var i = 0; i < count; i++)
-        {
-            var collider = _stepColliders[i];
-            collider.LastCenter = collider.Shape.Center;
-            collider.HasLastCenter = true;
-            _broad[i].Body = null;
-        }
-
-        _contacts.EndStep();
-    }
-
-    /// <summary>
-    /// Pairs the colliders of one cell: each trigger with the triggers after it and with every solid
-    /// collider, never two solid ones. A pair is taken only in the first cell the two share, so each
-    /// pair is tested once.
-    /// </summary>
-    private void PairInCell(int cell)
-    {
-        var triggers = 0;
-        var solids = 0;
-        var first = _grid.Occupied(cell, out var x, out var z);
-        for (var entry = first; entry >= 0; entry = _grid.Next(entry))
-        {
-            var item = _grid.ItemOf(entry);
-            if (_broad[item].IsTrigger)
-            {
-                _cellTriggers[triggers++] = item;
-            }
-            else
-            {
-                _cellSolids[solids++] = item;
-            }
-        }
-
-        for (var a = 0; a < triggers; a++)
-        {
-            var trigger = _cellTriggers[a];
-            for (var b = a + 1; b < triggers; b++)
-            {
-                ConsiderInCell(trigger, _cellTriggers[b], x, z);
-            }
-
-            for (var b = 0; b < solids; b++)
-            {
-                ConsiderInCell(trigger, _cellSolids[b], x, z);
-            }
-        }
-    }
-
-    private void ConsiderInCell(int first, int second, int x, int z)
-    {
-        ref readonly var a = ref _broad[first];
-        ref readonly var b = ref _broad[second];
-        if (Math.Max(a.CellMinX, b.CellMinX) == x && Math.Max(a.CellMinZ, b.CellMinZ) == z && a.BoundsOverlap(b) && a.MayPairWith(b))
-        {
-            Test(_stepColliders[first], _stepColliders[second]);
-        }
-    }
-
-    private void PairWithAll(int index, int count)
-    {
-        ref readonly var large = ref _broad[index];
-        for (var i = 0; i < count; i++)
-        {
-            ref readonly var other = ref _broad[i];
-            if (i == index || (other.IsOversized && i < index) || !large.BoundsOverlap(other) || !large.MayPairWith(other))
-            {
-                continue;
-            }
-
-            Test(_stepColliders[index], _stepColliders[i]);
-        }
-    }
-
-    private void Test(Collider first, Collider second)
-    {
-        // A sweep only starts contacts: one that lasts ends as soon as the shapes are apart.
-        if (ShapeOverlap.Overlaps(first.Shape, second.Shape)
-            || ((first.IsSwept || second.IsSwept) && ShapeOverlap.SweepsMeet(first, second) && !_contacts.IsLive(first, second)))
-        {
-            _contacts.Found(first, second);
-        }
-    }
-
-    private static void EnsureCapacity(ref int[] array, int size)
-    {
-        if (array.Length < size)
-        {
-            Array.Resize(ref array, Math.Max(size, array.Length * 2));
         }
     }
 }

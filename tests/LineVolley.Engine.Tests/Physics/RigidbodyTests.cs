@@ -110,6 +110,21 @@ public sealed class RigidbodyTests : IDisposable
     }
 
     [Fact]
+    public void A_body_asleep_on_a_box_that_goes_away_falls_to_the_ground()
+    {
+        var crate = ShapeSpec.Box(new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2)).Build("crate");
+        var ball = PhysicsFixture.Sphere("ball", new Vector3(0, 1.5f, 0), 0.5f);
+        var body = ball.WithDynamicBody();
+        Steps(40);
+        Assert.True(body.IsSleeping);
+
+        crate.GameObject.SetActive(false);
+        Steps(60);
+
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 0.01f);
+    }
+
+    [Fact]
     public void Forces_change_the_velocity_by_their_mode()
     {
         var body = PhysicsFixture.Sphere("ball", new Vector3(0, 5, 0)).WithDynamicBody(gravity: false);
