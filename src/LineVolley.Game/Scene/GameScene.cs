@@ -1,4 +1,5 @@
 using System.Numerics;
+using FennicAd;
 using FennicAnalytics;
 using FennicGM;
 using FennicGames;
@@ -9,12 +10,13 @@ using Game.Views.Leaderboard;
 using Game.Weapons;
 using LineVolley.Engine;
 using LineVolley.Engine.Rendering;
+using LineVolley.Engine.ThirdParty;
 using LineVolley.Engine.UI;
 
 namespace Game.Scene;
 
 /// <summary>
-/// Composes the game scene in the current world: the game-master client, the main camera and the light,
+/// Composes the game scene in the current world: the game-master client, the ad service, the main camera and the light,
 /// the interface canvas with the panel, popup and overlay managers and every view (the weapon screen over
 /// the in-game panel), the fade, and the game's controllers with the weapon manager, which boot the game once the start-up gate opens.
 /// </summary>
@@ -28,6 +30,9 @@ public static class GameScene
         var config = GameConfig.Load(world.Resources);
         var leaderboard = LeaderboardContent.Load(world.Resources);
         var weapons = WeaponCatalogue.Load(world.Resources);
+        var adSettings = FenAdSettings.Load(world.Resources);
+        FenAdSettings.Current = adSettings;
+        AdMediationSdk.Settings = adSettings.TestAds;
 
         // Set-ups that run when the application loads, before any scene object wakes.
         FenGmIDFAController.Initialize();
@@ -38,6 +43,9 @@ public static class GameScene
         services.AddComponent<FenGmController>();
         services.AddComponent<FenAnalyticsController>();
         services.AddComponent<FenGMAppsFlyerController>();
+        var ads = new GameObject(world, "FenAd");
+        ads.AddComponent<FenAd>().Settings = adSettings;
+        ads.AddComponent<FenAdController>();
 
         var camera = new GameObject(world, "Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>().FieldOfView = 60f;
@@ -66,6 +74,10 @@ public static class GameScene
         OverlayTemplates.PlaceNoInternet(overlays, overlayRoot);
         ServiceScreenTemplates.PlaceUpdateRequired(popups, popupRoot);
         ServiceScreenTemplates.PlaceAuthorization(overlays, overlayRoot);
+        ServiceScreenTemplates.PlaceConsent(overlays, overlayRoot, adSettings.PrivacyPolicy);
+        ServiceScreenTemplates.PlaceAdsNotReady(overlays, overlayRoot);
+        canvas.AddComponent<AdUiController>();
+        canvas.AddComponent<ConsentOverlayTrigger>();
         OverlayTemplates.PlaceDimmer(canvas.Transform, popupRoot, overlayRoot);
         world.Instantiate(FloatingTextTemplates.Service, canvas.Transform);
 

@@ -1,10 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using FennicAd;
 using FennicCoroutine;
 using FennicLog;
 using FennicNavigation;
 using Game.Content;
 using Game.Data;
+using FennicUtils;
 using Game.Views.Leaderboard;
 using LineVolley.Engine;
 using LineVolley.Engine.Tweening;
@@ -17,6 +19,9 @@ namespace Game.Views;
 /// drops in, then the shrunk elements grow and the buttons come alive. Claiming counts the reward down
 /// and sends coins flying into the coin counter: the first coin to arrive pays the reward, and one second
 /// of game time after the last the level flow continues through the parameters' completion callback.
+/// With ads a multiplier gauge swings under the reward: the claim button shows a rewarded video and, when
+/// it is watched to the end, pays the reward times the multiplier the gauge stood on; a video closed early
+/// pays the plain reward, and so does the reject button without a video.
 /// </summary>
 public sealed class GameOverPanel : PanelView
 {
@@ -29,12 +34,27 @@ public sealed class GameOverPanel : PanelView
     public const float RejectButtonGrowTime = 0.25f;
     public const float EmojiSpinSeconds = 5f;
 
+    /// <summary>Real seconds the gauge takes from one marker to the other.</summary>
+    public const float GaugeSwingSeconds = 0.6f;
+
+    /// <summary>The reason the result panel gives its rewarded-video requests.</summary>
+    public const string RewardedReason = "GameOverMultiplier";
+
     private readonly FenLog _log = new(nameof(GameOverPanel), DebugLevels.Debug);
     private readonly List<Transform> _shrinkedElements = [];
+    private readonly Action _gaugeStep;
+    private readonly Action<AdFormat, AdUserResult> _adFinished;
     private GameOverPanelParams? _params;
     private Button? _claimButton;
     private int _resultEarnedAmount;
     private bool _isFirstOpen = true;
+    private bool _isAwaitingAd;
+
+    public GameOverPanel()
+    {
+        _gaugeStep = OnGaugeStep;
+        _adFinished = OnAdFinished;
+    }
 
     public string VictoryEmoji { get; set; } = SpriteIds.EmojiHappy;
 
@@ -65,8 +85,11 @@ public sealed class GameOverPanel : PanelView
     /// <summary>The reward group without ads: the earned amount, the claim button and where the coin flight starts.</summary>
     public GameOverRewardGroup? UiGroupWithNoAd { get; set; }
 
-    /// <summary>The reward group with ads.</summary>
+    /// <summary>The reward group with ads: the multiplier gauge, the earned amount, the claim-with-ad button and where the coin flight starts.</summary>
     public GameOverRewardGroup? UiGroupWithAd { get; set; }
+
+    /// <summary>The gauge's fields in order along the bar.</summary>
+    public List<MultiplierField> MultiplierFields { get; } = [];
 
     /// <summary>The leaderboard table, shown instead of the emoji when set.</summary>
     public LeaderboardTableElement? LeaderboardTableElement { get; set; }
@@ -78,6 +101,12 @@ public sealed class GameOverPanel : PanelView
     public Label? EarnedAmountText { get; private set; }
 
     public Button? ClaimButton => _claimButton;
+
+    /// <summary>The multiplier the gauge stands on; 1 until it has moved.</summary>
+    public int CurrentMultiplier { get; private set; } = 1;
+
+    /// <summary>A rewarded video asked for by the claim button has not ended yet.</summary>
+    public bool IsAwaitingAd => _isAwaitingAd;
 
     public int ResultEarnedAmount
     {
@@ -120,6 +149,7 @@ public sealed class GameOverPanel : PanelView
 
     public override void OnClosed()
     {
+        StopAwaitingAd();
         LeaderboardTableElement?.CompetitorsFrame?.Reset();
         foreach (var element in _shrinkedElements)
         {
@@ -159,11 +189,50 @@ public sealed class GameOverPanel : PanelView
         CountDown();
     }
 
-    /// <summary>Asks for the rewarded video that multiplies the reward; there is no ad service to show one yet.</summary>
-    public void RequestRewardedVideo() => _log.Debug("Rewarded video requested; the reward is taken with the reject button.");
+    /// <summary>
+    /// Holds the gauge's multiplier and asks the ad service for a rewarded video. When none can come the
+    /// ads-not-ready overlay opens and the panel comes alive again.
+    /// </summary>
+    public void RequestRewardedVideo()
+    {
+        if (_params is null || _isAwaitingAd || _claimButton is { Interactable: false })
+        {
+            return;
+        }
 
-    /// <summary>The outcome of the rewarded video; there is no ad service to report one yet.</summary>
-    public void OnAdResulted(bool isRewardedWatched) => _log.Debug("Rewarded video watched: " + (isRewardedWatched ? "yes" : "no"));
+        SetInteractable(false);
+        var ads = World.FindFirstObjectByType<FenAdController>();
+        if (ads is null || !ads.IsRewardedVideoWatchable)
+        {
+            _log.Debug("No rewarded video can be shown now.", "RequestRewardedVideo");
+            OnAdNotAvailable();
+            return;
+        }
+
+        _isAwaitingAd = true;
+        FenAdController.AdFinished += _adFinished;
+        ads.StartRewarded(RewardedReason);
+    }
+
+    /// <summary>Pays the multiplied reward when the video was watched to the end, the plain one otherwise.</summary>
+    public void OnAdResulted(bool isRewardedWatched)
+    {
+        if (_params is null)
+        {
+            return;
+        }
+
+        _log.Debug("Rewarded video watched: " + (isRewardedWatched ? "yes" : "no"), "OnAdResulted");
+        SetInteractable(false);
+        if (!isRewardedWatched)
+        {
+            ResultEarnedAmount = _params.EarnedCoin;
+        }
+
+        CountDown();
+    }
+
+    protected override void OnDestroy() => StopAwaitingAd();
 
     private void SetUp()
     {
@@ -210,6 +279,17 @@ public sealed class GameOverPanel : PanelView
             Shrink(CurrencyElement.Transform);
         }
 
+        if (AdsAvailable)
+        {
+            foreach (var field in MultiplierFields)
+            {
+                if (field.FieldText is not null)
+                {
+                    field.FieldText.Text = "x" + field.MultiplierValue.ToString(CultureInfo.InvariantCulture);
+                }
+            }
+        }
+
         if (LevelCompleteMessage is not null)
         {
             Shrink(LevelCompleteMessage.Transform);
@@ -248,6 +328,11 @@ public sealed class GameOverPanel : PanelView
             LevelCompleteMessage.Text = gameOver.IsSuccess
                 ? string.Format(CultureInfo.InvariantCulture, "LEVEL {0}\nCOMPLETED!", PlayerData.Instance.PlayerLevel)
                 : "TRY\nAGAIN";
+        }
+
+        if (AdsAvailable)
+        {
+            StartGauge();
         }
 
         if (LeaderboardTableElement is not null)
@@ -377,6 +462,111 @@ public sealed class GameOverPanel : PanelView
         if (RejectButton is not null)
         {
             RejectButton.Interactable = interactable;
+        }
+
+        if (!AdsAvailable)
+        {
+            return;
+        }
+
+        if (interactable)
+        {
+            StartGauge();
+        }
+        else
+        {
+            StopGauge();
+        }
+    }
+
+    /// <summary>The gauge from its start marker to its end marker and back, forever, in real time, snapped to whole units.</summary>
+    private void StartGauge()
+    {
+        var group = UiGroupWithAd;
+        if (group?.MultiplierGauge is not { } gauge || group.MultiplierGaugeStartPos is not { } start || group.MultiplierGaugeEndPos is not { } end)
+        {
+            return;
+        }
+
+        Tweens.Kill(gauge);
+        gauge.AnchoredPosition = start.AnchoredPosition;
+        gauge.AnchorMoveTo(end.AnchoredPosition, GaugeSwingSeconds).WithEase(Ease.Linear).Snapped().WithLoops(-1, LoopMode.Yoyo).WithRealTime().OnUpdate(_gaugeStep);
+    }
+
+    private void StopGauge()
+    {
+        if (UiGroupWithAd?.MultiplierGauge is { } gauge)
+        {
+            Tweens.Kill(gauge);
+        }
+    }
+
+    /// <summary>The multiplier of the first field, in order, that lies right of the gauge, or of the last field; the amount follows it.</summary>
+    private void OnGaugeStep()
+    {
+        if (_params is null || UiGroupWithAd?.MultiplierGauge is not { } gauge || MultiplierFields.Count == 0)
+        {
+            return;
+        }
+
+        var x = gauge.Transform.Position.X;
+        var multiplier = MultiplierFields[^1].MultiplierValue;
+        foreach (var field in MultiplierFields)
+        {
+            if (field.Field is { } rect && rect.Transform.Position.X > x)
+            {
+                multiplier = field.MultiplierValue;
+                break;
+            }
+        }
+
+        CurrentMultiplier = multiplier;
+        var amount = multiplier * _params.EarnedCoin;
+        if (amount != _resultEarnedAmount)
+        {
+            ResultEarnedAmount = amount;
+        }
+    }
+
+    private void OnAdFinished(AdFormat format, AdUserResult result)
+    {
+        if (format != AdFormat.RewardedVideo || !_isAwaitingAd)
+        {
+            return;
+        }
+
+        StopAwaitingAd();
+        switch (result)
+        {
+            case AdUserResult.Watched:
+                OnAdResulted(true);
+                break;
+            case AdUserResult.Aborted:
+                OnAdResulted(false);
+                break;
+            default:
+                OnAdNotAvailable();
+                break;
+        }
+    }
+
+    /// <summary>No video: the ads-not-ready overlay says so, and the player may try again or take the plain reward.</summary>
+    private void OnAdNotAvailable()
+    {
+        if (World.FindFirstObjectByType<OverlayManager>() is { ActiveView: null } overlays)
+        {
+            overlays.Open(AdContentTypes.AdsNotReadyOverlay);
+        }
+
+        SetInteractable(true);
+    }
+
+    private void StopAwaitingAd()
+    {
+        if (_isAwaitingAd)
+        {
+            _isAwaitingAd = false;
+            FenAdController.AdFinished -= _adFinished;
         }
     }
 }
