@@ -81,7 +81,18 @@ public static partial class AdMediationSdk
         Post("onRewardedVideoAvailabilityChanged", static () => RewardedVideoAvailabilityChanged?.Invoke(true), ("available", true));
     }
 
-    private static void OnRewardedVideoWatched() => Post("onRewardedVideoRewarded", static () => RewardedVideoRewarded?.Invoke());
+    private static void OnRewardedVideoWatched()
+    {
+        if (Settings.RewardDelaySeconds > 0f)
+        {
+            AdMediationTimers.Schedule(Settings.RewardDelaySeconds, PostReward);
+            return;
+        }
+
+        PostReward();
+    }
+
+    private static void PostReward() => Post("onRewardedVideoRewarded", static () => RewardedVideoRewarded?.Invoke());
 
     private static void OnRewardedVideoClicked() => Post("onRewardedVideoClicked", static () => RewardedVideoClicked?.Invoke());
 

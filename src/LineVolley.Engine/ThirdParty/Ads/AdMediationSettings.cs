@@ -15,6 +15,9 @@ public sealed class AdMediationSettings
     /// <summary>Real seconds the ad stays after its countdown before it closes by itself.</summary>
     public float EndCardSeconds { get; set; } = 1f;
 
+    /// <summary>Real seconds the reward notification comes after the countdown's end; some networks send it only after the ad has closed.</summary>
+    public float RewardDelaySeconds { get; set; }
+
     /// <summary>Real seconds after which the SDK fetches a rewarded video again when a fetch did not fill.</summary>
     public float RewardedRetrySeconds { get; set; } = 10f;
 
@@ -54,6 +57,11 @@ public sealed class AdMediationSettings
         if (!(EndCardSeconds >= 0f) || float.IsInfinity(EndCardSeconds))
         {
             throw TestAdFormatSettings.Fault(file, section + ".EndCardSeconds", "cannot be negative");
+        }
+
+        if (!(RewardDelaySeconds >= 0f) || float.IsInfinity(RewardDelaySeconds))
+        {
+            throw TestAdFormatSettings.Fault(file, section + ".RewardDelaySeconds", "cannot be negative");
         }
 
         if (!(RewardedRetrySeconds > 0f) || float.IsInfinity(RewardedRetrySeconds))

@@ -9,6 +9,7 @@ public sealed class AdMediationSettingsTests
     {
         { s => s.AdLengthSeconds = 0f, "TestAds.AdLengthSeconds: must be above 0" },
         { s => s.EndCardSeconds = -1f, "TestAds.EndCardSeconds: cannot be negative" },
+        { s => s.RewardDelaySeconds = -0.5f, "TestAds.RewardDelaySeconds: cannot be negative" },
         { s => s.RewardedRetrySeconds = float.NaN, "TestAds.RewardedRetrySeconds: must be above 0" },
         { s => s.Country = " ", "TestAds.Country: a country code is needed" },
         { s => s.Banner.FillRate = 1.5f, "TestAds.Banner.FillRate: must be from 0 to 1" },
