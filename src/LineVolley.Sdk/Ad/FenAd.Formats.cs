@@ -37,9 +37,6 @@ public sealed partial class FenAd
         RemoveAds(true, true, true);
     }
 
-    /// <summary>Whether each format may start now: banner, interstitial, rewarded video.</summary>
-    public (bool Banner, bool Interstitial, bool RewardedVideo) EnabledFormats => (_isBannerEnabled, _isInterstitialEnabled, _isRewardedVideoEnabled);
-
     private void InitializeAndLoad()
     {
         Initialize();

@@ -27,6 +27,7 @@ public sealed partial class FenAd : SingletonBehaviour<FenAd>
     private bool _isBannerEnabled;
     private bool _isInterstitialEnabled;
     private bool _isRewardedVideoEnabled;
+    private bool _isSetUp;
 
     static FenAd()
     {
@@ -81,6 +82,9 @@ public sealed partial class FenAd : SingletonBehaviour<FenAd>
 
     public bool IsBannerVisible { get; private set; }
 
+    /// <summary>Whether each format may start now: banner, interstitial, rewarded video.</summary>
+    public (bool Banner, bool Interstitial, bool RewardedVideo) EnabledFormats => (_isBannerEnabled, _isInterstitialEnabled, _isRewardedVideoEnabled);
+
     /// <summary>Whether the SDK has been initialised (once per run).</summary>
     public bool IsSdkInitialized => _isInitialized;
 
@@ -100,6 +104,7 @@ public sealed partial class FenAd : SingletonBehaviour<FenAd>
 
     protected override void OnAwake()
     {
+        _isSetUp = true;
         GameObject.KeepAcrossLoads();
         InternetConnectionController.Initialize();
     }
@@ -108,7 +113,7 @@ public sealed partial class FenAd : SingletonBehaviour<FenAd>
 
     protected override void OnDestroy()
     {
-        if (Instance != this)
+        if (!_isSetUp)
         {
             return;
         }

@@ -48,14 +48,17 @@ public sealed class ConsentOverlay : OverlayView, IPointerClickHandler
     /// <summary>The label text for a policy address.</summary>
     public static string ConsentText(string link) => TextBeforeLink + "\"" + link + "\"" + TextAfterLink;
 
+    /// <summary>The text is in place while the overlay grows in, so that it never shows an empty card.</summary>
+    public override void Open(OverlayParams overlayParams)
+    {
+        base.Open(overlayParams);
+        ShowText();
+    }
+
     public override void OnOpened()
     {
         base.OnOpened();
-        SelectedPrivacyPolicyLink = World.Application.Platform == AppPlatform.Android ? AndroidPrivacyPolicyLink : IosPrivacyPolicyLink;
-        if (LinkText is not null)
-        {
-            LinkText.Text = ConsentText(SelectedPrivacyPolicyLink);
-        }
+        ShowText();
     }
 
     /// <summary>Consent given and stored, the ad service's waiting start-up run, then the overlay closes.</summary>
@@ -71,6 +74,15 @@ public sealed class ConsentOverlay : OverlayView, IPointerClickHandler
         if (LinkText?.FindLinkAt(eventData.Position) is { } link)
         {
             World.Application.OpenUrl(link);
+        }
+    }
+
+    private void ShowText()
+    {
+        SelectedPrivacyPolicyLink = World.Application.Platform == AppPlatform.Android ? AndroidPrivacyPolicyLink : IosPrivacyPolicyLink;
+        if (LinkText is not null)
+        {
+            LinkText.Text = ConsentText(SelectedPrivacyPolicyLink);
         }
     }
 }
