@@ -32,6 +32,7 @@ public sealed class TestBannerView : ScriptBehaviour
         image.Sprite = TestAdSprites.Card;
         image.Color = new Color(0.98f, 0.78f, 0.2f);
         var label = RectTransform.Create("Text", strip.Transform);
+        label.AnchoredPosition = Vector2.Zero;
         label.SizeDelta = Size;
         view.Text = label.GameObject.AddComponent<Label>();
         view.Text.FontSize = 52f;

@@ -248,7 +248,11 @@ public sealed class AdMediationSdkTests : IDisposable
         var impression = Assert.Single(_notes.Impressions);
         Assert.Equal((AdMediationUnits.Banner, "DefaultBanner", "US"), (impression.AdUnit, impression.Placement, impression.Country));
         Assert.Equal(0.0005, impression.Revenue!.Value, 9);
-        Assert.Single(_test.World.FindObjectsByType<TestBannerView>());
+        var view = Assert.Single(_test.World.FindObjectsByType<TestBannerView>());
+        var strip = UiFixture.ScreenRect(view.Transform.GetChild(0).GameObject.GetComponent<RectTransform>()!);
+        Assert.Equal((0f, TestBannerView.Size.Y), (strip.YMin, strip.YMax));
+        Assert.Equal(strip.Center, UiFixture.ScreenRect(view.Text!.RectTransform).Center);
+        Assert.Equal("TEST BANNER · " + impression.AdNetwork, view.Text.Text);
     }
 
     [Fact]
