@@ -1,5 +1,6 @@
 using LineVolley.Engine.Animation;
 using LineVolley.Engine.Effects;
+using LineVolley.Engine.Physics;
 using LineVolley.Engine.Rendering;
 using LineVolley.Engine.Routines;
 using LineVolley.Engine.Tweening;
@@ -17,6 +18,7 @@ public static class EngineSystems
         return
         [
             new UiSystem(world),
+            new PhysicsSystem(world),
             new RoutineScheduler(world.Clock),
             new TweenScheduler(world.Clock, world.Random.Seed),
             new AnimatorSystem(world.Clock),

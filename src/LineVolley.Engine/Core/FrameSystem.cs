@@ -9,7 +9,7 @@ namespace LineVolley.Engine;
 /// systems that override that point, in list order:
 /// <list type="number">
 /// <item><see cref="RunInput"/>: after the main-thread queue, before Start (the UI event dispatch);</item>
-/// <item><see cref="RunFixedStep"/>: in each fixed step, right after FixedUpdate (the routines waiting for the fixed update; a physics step goes before them);</item>
+/// <item><see cref="RunFixedStep"/>: in each fixed step, right after FixedUpdate (the physics step, then the routines waiting for the fixed update);</item>
 /// <item><see cref="RunFrame"/>: once a frame after Update, before LateUpdate (routines, tweens, animators, particles);</item>
 /// <item><see cref="RunEndOfFrame"/>: after the host rendered (the end-of-frame routines);</item>
 /// <item><see cref="OnWorldDisposed"/>: once, after the disposed world destroyed its objects.</item>

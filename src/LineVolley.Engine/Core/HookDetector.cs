@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using LineVolley.Engine.Physics;
 
 namespace LineVolley.Engine;
 
@@ -21,6 +22,8 @@ internal static class HookDetector
         ("OnApplicationPause", [typeof(bool)], HookFlags.ApplicationPause),
         ("OnApplicationFocus", [typeof(bool)], HookFlags.ApplicationFocus),
         ("OnApplicationQuit", Type.EmptyTypes, HookFlags.ApplicationQuit),
+        ("OnTriggerEnter", [typeof(Collider)], HookFlags.TriggerEnter),
+        ("OnTriggerExit", [typeof(Collider)], HookFlags.TriggerExit),
     ];
 
     public static HookFlags For(Type type) => Cache.GetOrAdd(type, Detect);

@@ -16,5 +16,7 @@ internal enum HookFlags
     ApplicationPause = 1 << 8,
     ApplicationFocus = 1 << 9,
     ApplicationQuit = 1 << 10,
+    TriggerEnter = 1 << 11,
+    TriggerExit = 1 << 12,
     ApplicationAny = ApplicationPause | ApplicationFocus | ApplicationQuit,
 }

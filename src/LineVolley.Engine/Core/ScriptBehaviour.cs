@@ -1,4 +1,5 @@
 using System.Collections;
+using LineVolley.Engine.Physics;
 using LineVolley.Engine.Routines;
 
 namespace LineVolley.Engine;
@@ -9,10 +10,11 @@ namespace LineVolley.Engine;
 /// <item>Awake — once, when the object first becomes active (also for a disabled behaviour);</item>
 /// <item>OnEnable — each time the behaviour becomes enabled on an active object (right after Awake the first time);</item>
 /// <item>Start — once, before the first Update, only while enabled; behaviours woken together all get Awake and OnEnable before any Start;</item>
-/// <item>per frame: FixedUpdate (0..n times, each followed by the physics step), Update, LateUpdate;</item>
+/// <item>per frame: FixedUpdate (0..n times, each followed by the physics step and its OnTriggerEnter and OnTriggerExit), Update, LateUpdate;</item>
 /// <item>OnDisable — when disabled, deactivated or destroyed; OnDestroy — at the end of the frame of a Destroy, for behaviours that were ever awake.</item>
 /// </list>
 /// Application hooks: OnApplicationPause(false) right after Awake, then pause, focus and quit as the host reports them.
+/// Trigger hooks reach disabled behaviours too (see <see cref="OnTriggerEnter"/>).
 /// Only overridden hooks are called. Routines started here stop when the behaviour is destroyed or its
 /// object deactivated, not when the behaviour is merely disabled.
 /// </summary>
@@ -86,6 +88,20 @@ public abstract class ScriptBehaviour : Behaviour
     {
     }
 
+    /// <summary>
+    /// A trigger contact began in this fixed step: on the trigger's object (and its body's object) and on
+    /// the other side's body object, or its collider's object when it has no body. One side must be a
+    /// trigger and one side must belong to a rigid body (kinematic counts).
+    /// </summary>
+    protected virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    /// <summary>A trigger contact ended in this fixed step; a collider that is disabled, deactivated or destroyed ends its contacts without it.</summary>
+    protected virtual void OnTriggerExit(Collider other)
+    {
+    }
+
     /// <summary>Starts a routine: its first segment runs now, up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator routine)
     {
@@ -138,6 +154,10 @@ public abstract class ScriptBehaviour : Behaviour
     internal void InvokeApplicationFocus(bool focused) => OnApplicationFocus(focused);
 
     internal void InvokeApplicationQuit() => OnApplicationQuit();
+
+    internal void InvokeTriggerEnter(Collider other) => OnTriggerEnter(other);
+
+    internal void InvokeTriggerExit(Collider other) => OnTriggerExit(other);
 
     internal override void SyncLifecycle()
     {
