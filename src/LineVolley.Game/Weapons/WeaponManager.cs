@@ -2,6 +2,7 @@ using System.Collections;
 using FennicCoroutine;
 using FennicUtils;
 using Game.Data;
+using Game.Drawing;
 using Game.Flow;
 using LineVolley.Engine;
 using LineVolley.Engine.Routines;
@@ -235,6 +236,7 @@ public sealed class WeaponManager : SingletonBehaviour<WeaponManager>
         WeaponButtonInventory.ChangeActiveWeapon += ChangeActiveWeapon;
         ActiveSlotElement.ActiveWeaponNull += ChangeActiveWeapon;
         WeaponButtonInventory.BulletPurchased += BulletPurchased;
+        DrawManager.EmptyWeaponFired += EmptyWeaponFired;
         foreach (var (type, data) in _weaponsDataDict)
         {
             var first = new WeaponElementData();
@@ -251,6 +253,7 @@ public sealed class WeaponManager : SingletonBehaviour<WeaponManager>
         WeaponButtonInventory.ChangeActiveWeapon -= ChangeActiveWeapon;
         ActiveSlotElement.ActiveWeaponNull -= ChangeActiveWeapon;
         WeaponButtonInventory.BulletPurchased -= BulletPurchased;
+        DrawManager.EmptyWeaponFired -= EmptyWeaponFired;
         StopAllReloads();
     }
 
