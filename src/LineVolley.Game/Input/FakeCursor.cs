@@ -26,6 +26,8 @@ public sealed class FakeCursor : ScriptBehaviour
     /// <summary>Whether the substitute cursor is showing (rather than the system's).</summary>
     public bool IsShowing => _enabled;
 
+    protected override void Awake() => HideAll();
+
     protected override void OnEnable()
     {
         World.Ui.CursorVisible = false;

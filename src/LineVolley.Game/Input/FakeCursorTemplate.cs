@@ -17,14 +17,7 @@ internal static class FakeCursorTemplate
         var root = UiParts.Rect(canvas, "FakeCursor", Vector2.Zero, CursorSize);
         var hand = Cursor(root.Transform, "Hand", SpriteIds.Hand, Color.White);
         var dot = Cursor(root.Transform, "Dot", SpriteIds.Circle, new Color(1f, 1f, 1f, 0.8f));
-        var cursor = root.GameObject.AddComponent(new FakeCursor { Cursors = [hand, dot], Enabled = enabled });
-        if (!enabled)
-        {
-            hand.SetActive(false);
-            dot.SetActive(false);
-        }
-
-        return cursor;
+        return root.GameObject.AddComponent(new FakeCursor { Cursors = [hand, dot], Enabled = enabled });
     }
 
     private static GameObject Cursor(Transform parent, string name, string sprite, Color color)
