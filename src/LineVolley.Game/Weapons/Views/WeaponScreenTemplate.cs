@@ -62,7 +62,7 @@ public static class WeaponScreenTemplate
         var shopRow = slotsRect.GameObject.AddComponent<ShopInventorySlotsElements>();
         shopRow.SetSlotElements(ShopSlots(slotsRect.Transform, shopSlotCount));
 
-        var close = UiParts.Button(shop.Transform, "CloseShopButton", SpriteIds.Close, new Vector2(505f, (ShopPanelHeight / 2f) + 45f), new Vector2(100f, 100f));
+        var close = UiParts.Button(shop.Transform, "CloseShopButton", SpriteIds.Close, new Vector2(512f, (ShopPanelHeight / 2f) + 40f), new Vector2(90f, 90f));
         ((Image)close.TargetGraphic!).Color = UiColors.Danger;
 
         var open = UiParts.Button(root.Transform, "ShopButton", SpriteIds.Button, new Vector2(420f, -395f), new Vector2(230f, 110f));

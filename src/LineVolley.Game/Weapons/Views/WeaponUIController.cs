@@ -211,7 +211,8 @@ public sealed class WeaponUIController : SingletonBehaviour<WeaponUIController>
     {
         LevelBehaviour.Disposed += OnLevelDisposed;
 
-        // The weapon lessons take over this placement when they arrive; they run it before their own steps.
+        // The weapon lessons take over this placement and the shop button's offer when they arrive; they run
+        // the placement before their own steps.
         InGamePanel.InGamePanelOpened += OnInGamePanelOpened;
         if (ShopOpenButton is not null)
         {
@@ -346,8 +347,12 @@ public sealed class WeaponUIController : SingletonBehaviour<WeaponUIController>
         }
     }
 
-    private void OnInGamePanelOpened() =>
+    /// <summary>A level's play begins: the weapons take their places and the shop, closed at the last level's end, is offered again.</summary>
+    private void OnInGamePanelOpened()
+    {
         InventoryPlacement.Apply(this, PlayerData.Instance.PlayerLevel, PlayerData.Instance.InventoryWeaponOrder);
+        ToggleShopButtonEligibility(true);
+    }
 
     /// <summary>Every button in the active row goes home; the next level places them again.</summary>
     private void OnLevelDisposed()
