@@ -74,6 +74,15 @@ public sealed class ShopDragAndDropTests : IDisposable
     }
 
     [Fact]
+    public void Tapping_a_weapon_in_the_active_row_while_the_shop_is_open_selects_nothing()
+    {
+        _rig.Test.Tap(_rig.ButtonOf(Pistol).WeaponButton!);
+
+        Assert.Equal(Uzi, _rig.Manager.ActiveWeaponType);
+        Assert.True(((ActiveSlotElement)_rig.ActiveRow[1]).ActiveWeaponSlot);
+    }
+
+    [Fact]
     public void A_picked_up_button_follows_the_finger_under_the_dragging_parent_and_lets_the_pointer_through()
     {
         var pistol = _rig.ButtonOf(Pistol);
