@@ -2,6 +2,7 @@ using System.Collections;
 using FennicCoroutine;
 using FennicUtils;
 using Game.Data;
+using Game.Drawing;
 using Game.Flow;
 using Game.Stats;
 using LineVolley.Engine;
@@ -240,6 +241,7 @@ public sealed class WeaponManager : SingletonBehaviour<WeaponManager>
         WeaponButtonInventory.BulletPurchased += BulletPurchased;
         ShopSlotElement.BulletPurchased += BulletPurchased;
         ShopSlotElement.WeaponPurchased += WeaponPurchased;
+        DrawManager.EmptyWeaponFired += EmptyWeaponFired;
         foreach (var (type, data) in _weaponsDataDict)
         {
             var first = new WeaponElementData();
@@ -258,6 +260,7 @@ public sealed class WeaponManager : SingletonBehaviour<WeaponManager>
         WeaponButtonInventory.BulletPurchased -= BulletPurchased;
         ShopSlotElement.BulletPurchased -= BulletPurchased;
         ShopSlotElement.WeaponPurchased -= WeaponPurchased;
+        DrawManager.EmptyWeaponFired -= EmptyWeaponFired;
         StopAllReloads();
     }
 
