@@ -114,7 +114,7 @@ public sealed class BadInputTests : IAsyncLifetime
     [Fact]
     public async Task A_player_of_another_game_is_unknown_to_this_one()
     {
-        await _host.Database.WriteAsync((connection, transaction) => Dapper.SqlMapper.ExecuteAsync(connection, "INSERT INTO games (game_id, secret_hash, created_at, updated_at) VALUES (7, @Hash, 0, 0)", new { Hash = Games.SecretHash.Create("seven's key") }, transaction));
+        await _host.Database.WriteAsync((connection, transaction) => Dapper.SqlMapper.ExecuteAsync(connection, "INSERT INTO games (game_id, secret_hash, created_at, updated_at) VALUES (7, @Hash, 0, 0)", new { Hash = LineVolley.TrackerServer.Games.SecretHash.Create("seven's key") }, transaction));
         var fields = TrackerRequests.Common("seven's key", 7);
         fields.Add(new("playerId", _player.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         fields.Add(new("pushToken", "token"));
