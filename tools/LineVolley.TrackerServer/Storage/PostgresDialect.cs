@@ -32,6 +32,9 @@ internal sealed class PostgresDialect : SqlDialect
 
     public override DbConnection CreateConnection() => _source.CreateConnection();
 
+    // The list goes as one array parameter.
+    public override string InList(string column, string parameter) => column + " = ANY(" + parameter + ")";
+
     public override Task LockSchemaAsync(DbConnection connection, DbTransaction transaction) =>
         connection.ExecuteAsync("SELECT pg_advisory_xact_lock(@Key)", new { Key = SchemaLock }, transaction);
 

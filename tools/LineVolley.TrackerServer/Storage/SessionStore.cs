@@ -57,7 +57,7 @@ internal sealed class SessionStore
         _database.WriteAsync(
             (connection, transaction) => connection.ExecuteAsync(
                 new CommandDefinition(
-                    "UPDATE session_records SET confirmed_at = @Now WHERE game_id = @GameId AND record_key IN @Keys AND confirmed_at IS NULL",
+                    "UPDATE session_records SET confirmed_at = @Now WHERE game_id = @GameId AND " + _database.Dialect.InList("record_key", "@Keys") + " AND confirmed_at IS NULL",
                     new { GameId = gameId, Keys = keys, Now = now },
                     transaction,
                     cancellationToken: cancellation)),

@@ -20,6 +20,9 @@ internal abstract class SqlDialect : IAsyncDisposable
 
     public abstract DbConnection CreateConnection();
 
+    /// <summary>The condition that <paramref name="column"/> is one of the list parameter <paramref name="parameter"/> ("@Name").</summary>
+    public abstract string InList(string column, string parameter);
+
     /// <summary>Runs once at start, before the schema is migrated, outside any transaction.</summary>
     public virtual Task PrepareDatabaseAsync(DbConnection connection) => Task.CompletedTask;
 

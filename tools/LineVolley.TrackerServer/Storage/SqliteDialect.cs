@@ -41,6 +41,9 @@ internal sealed class SqliteDialect : SqlDialect
 
     public override DbConnection CreateConnection() => new SqliteConnection(_connectionString);
 
+    // The list is expanded into one parameter per item.
+    public override string InList(string column, string parameter) => column + " IN " + parameter;
+
     // Written ahead: readers (the dashboard) never wait for writers. The mode stays with the file.
     public override Task PrepareDatabaseAsync(DbConnection connection) => connection.ExecuteAsync("PRAGMA journal_mode = WAL;");
 
