@@ -1,4 +1,5 @@
 using System.Text.Json;
+using LineVolley.TrackerServer.Storage;
 
 namespace LineVolley.TrackerServer.Tests.Protocol;
 
@@ -30,7 +31,7 @@ public sealed class HandshakeTests : IAsyncLifetime
         Assert.Equal(JsonValueKind.Number, answer.GetProperty("playerId").ValueKind);
         var player = answer.GetProperty("playerId").GetInt64();
         Assert.Equal(7, answer.GetProperty("abTestId").GetInt32());
-        Assert.Equal(Storage.PlayerStore.GroupFor(player, new Storage.AbTestPlan(7, 3)), answer.GetProperty("abTestGroup").GetInt32());
+        Assert.Equal(PlayerStore.GroupFor(player, new AbTestPlan(7, 3)), answer.GetProperty("abTestGroup").GetInt32());
         Assert.Equal("{\"minClientVersion\":1.25,\"trackProgress\":true,\"appStoreId\":\"12345\"}", answer.GetProperty("gameSettings").GetString());
         Assert.Equal("{\"interstitialCooldown\":45,\"idfaAuthorizationDesc\":\"café\"}", answer.GetProperty("settings").GetString());
         Assert.Equal(_host.Time.GetUtcNow().ToUnixTimeMilliseconds(), answer.GetProperty("serverTime").GetInt64());

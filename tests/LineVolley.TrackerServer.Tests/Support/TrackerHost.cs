@@ -30,7 +30,7 @@ internal sealed class TrackerHost : IAsyncDisposable
         _schema = schema;
         Time = time;
         BaseUrl = app.Urls.Single();
-        Http = new HttpClient { BaseAddress = new Uri(BaseUrl), Timeout = TimeSpan.FromSeconds(30) };
+        Http = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false, UseCookies = false }) { BaseAddress = new Uri(BaseUrl), Timeout = TimeSpan.FromSeconds(30) };
     }
 
     /// <summary>"http://127.0.0.1:port", the address the server bound.</summary>
