@@ -45,7 +45,7 @@ internal static class DashboardPage
         body.Append("<section id=\"totals\"><h2>Game ").Append(gameId.ToString(CultureInfo.InvariantCulture)).Append("</h2><dl>");
         Figure(body, "players", "Players", Html.Number(totals.Players));
         Figure(body, "sessions", "App sessions", Html.Number(totals.Sessions));
-        Figure(body, "play-time", "Play time", Html.Hours(totals.PlaySeconds));
+        Figure(body, "play-time", "Play time", Html.Duration(totals.PlaySeconds));
         Figure(body, "ads-shown", "Ads shown", Html.Number(totals.AdsShown));
         Figure(body, "impressions", "Impressions", Html.Number(totals.Impressions));
         Figure(body, "revenue", "Revenue", Html.Dollars(totals.Revenue));

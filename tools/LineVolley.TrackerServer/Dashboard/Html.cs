@@ -15,7 +15,8 @@ internal static class Html
     /// <summary>Ten-thousandths of a US dollar as dollars.</summary>
     public static string Dollars(double tenThousandths) => "$" + Number(tenThousandths / 10_000, 2);
 
-    public static string Hours(long seconds) => Number(seconds / 3600.0, 1) + " h";
+    /// <summary>Play time: minutes below an hour, hours above.</summary>
+    public static string Duration(long seconds) => seconds < 3600 ? Number(seconds / 60.0, 1) + " min" : Number(seconds / 3600.0, 1) + " h";
 
     public static string Date(long unixMilliseconds) =>
         DateTimeOffset.FromUnixTimeMilliseconds(unixMilliseconds).ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);

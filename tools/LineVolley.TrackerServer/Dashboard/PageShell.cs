@@ -15,7 +15,7 @@ internal static class PageShell
         section{background:#fff;border:1px solid #dde1e7;border-radius:6px;padding:12px 16px;margin:12px 0}
         dl{display:grid;grid-template-columns:repeat(6,1fr);gap:8px;margin:0}dt{font-size:12px;color:#5a6270}dd{margin:0;font-size:20px;font-weight:600}
         table{border-collapse:collapse;width:100%;font-size:13px}th,td{text-align:right;padding:4px 8px;border-bottom:1px solid #eceff3}
-        th:first-child,td:first-child{text-align:left}td.text{text-align:left}
+        th:first-child,td:first-child{text-align:left}td.text,th.text{text-align:left}
         .chart .axis{font-size:11px;fill:#5a6270}.charts{display:grid;grid-template-columns:1fr;gap:4px}
         .empty{color:#5a6270}.error{color:#b42318}
         form.login{display:flex;flex-direction:column;gap:8px;max-width:320px}
