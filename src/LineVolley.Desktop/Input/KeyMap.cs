@@ -28,6 +28,11 @@ public static class KeyMap
             pairs.Add((KeyCode.F1 + i, KeyboardKey.F1 + i));
         }
 
+        for (var i = 0; i < 10; i++)
+        {
+            pairs.Add((KeyCode.Keypad0 + i, KeyboardKey.Kp0 + i));
+        }
+
         pairs.AddRange(
         [
             (KeyCode.Space, KeyboardKey.Space),
@@ -45,6 +50,12 @@ public static class KeyMap
             (KeyCode.DownArrow, KeyboardKey.Down),
             (KeyCode.LeftArrow, KeyboardKey.Left),
             (KeyCode.RightArrow, KeyboardKey.Right),
+            (KeyCode.BackQuote, KeyboardKey.Grave),
+            (KeyCode.Minus, KeyboardKey.Minus),
+            (KeyCode.Period, KeyboardKey.Period),
+            (KeyCode.KeypadMinus, KeyboardKey.KpSubtract),
+            (KeyCode.KeypadPeriod, KeyboardKey.KpDecimal),
+            (KeyCode.KeypadEnter, KeyboardKey.KpEnter),
         ]);
         return [.. pairs];
     }

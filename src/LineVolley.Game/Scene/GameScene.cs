@@ -3,11 +3,13 @@ using FennicAnalytics;
 using FennicGM;
 using FennicGames;
 using FennicNavigation;
+using Game.Debug;
 using Game.Flow;
 using Game.Views;
 using Game.Views.Leaderboard;
 using Game.Weapons;
 using LineVolley.Engine;
+using LineVolley.Engine.DebugConsole;
 using LineVolley.Engine.Rendering;
 using LineVolley.Engine.UI;
 
@@ -16,7 +18,8 @@ namespace Game.Scene;
 /// <summary>
 /// Composes the game scene in the current world: the game-master client, the main camera and the light,
 /// the interface canvas with the panel, popup and overlay managers and every view (the weapon screen over
-/// the in-game panel), the fade, and the game's controllers with the weapon manager, which boot the game once the start-up gate opens.
+/// the in-game panel), the fade, and the game's controllers with the weapon manager, which boot the game once the start-up gate opens;
+/// the game's options page goes to the debug console.
 /// </summary>
 public static class GameScene
 {
@@ -81,5 +84,7 @@ public static class GameScene
         inGame.SetLevels(config.Levels);
         inGame.StartGameWithCameraAni = config.StartGameWithCameraAni;
         game.AddComponent<GameController>();
+
+        world.OptionsConsole.Options.Add(DebugOptions.Instance);
     }
 }
