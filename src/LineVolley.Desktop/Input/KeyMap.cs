@@ -7,8 +7,12 @@ namespace LineVolley.Desktop.Input;
 public static class KeyMap
 {
     private static readonly (KeyCode Key, KeyboardKey RaylibKey)[] Pairs = Build();
+    private static readonly Dictionary<KeyboardKey, KeyCode> ByRaylibKey = Pairs.ToDictionary(static pair => pair.RaylibKey, static pair => pair.Key);
 
     public static ReadOnlySpan<(KeyCode Key, KeyboardKey RaylibKey)> All => Pairs;
+
+    /// <summary>The engine key behind a raylib key; false for a key the game does not use.</summary>
+    public static bool TryGetKey(KeyboardKey raylibKey, out KeyCode key) => ByRaylibKey.TryGetValue(raylibKey, out key);
 
     private static (KeyCode, KeyboardKey)[] Build()
     {
