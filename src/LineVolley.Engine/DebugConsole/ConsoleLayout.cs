@@ -14,6 +14,7 @@ public sealed class ConsoleLayout
 {
     public const float ReferenceWidth = 540f;
     public const float ReferenceHeight = 1170f;
+    public const string Title = "Debug Console";
 
     private const float Margin = 10f;
     private const float Padding = 14f;
@@ -126,7 +127,7 @@ public sealed class ConsoleLayout
         Add(new ConsoleElement(ConsoleElementKind.CloseButton, close) { Target = ConsoleTarget.Close });
         CentredText("Close", close, ButtonFont * s, ConsoleTextStyle.Button, bold: true, clipped: false);
         var titleFont = TitleFont * s;
-        TextLine("Debug Console", 0, 13, left, top + ((closeHeight - _measurer.LineHeight(titleFont)) / 2f), titleFont, ConsoleTextStyle.Title, bold: true, clipped: false);
+        TextLine(Title, 0, Title.Length, left, top + ((closeHeight - _measurer.LineHeight(titleFont)) / 2f), titleFont, ConsoleTextStyle.Title, bold: true, clipped: false);
         top += closeHeight + (12f * s);
 
         top = AddCategories(console, left, top, innerWidth);
