@@ -4,6 +4,7 @@ using FennicGM;
 using FennicGames;
 using FennicNavigation;
 using Game.Bullets;
+using Game.Debug;
 using Game.Drawing;
 using Game.Flow;
 using Game.Input;
@@ -12,6 +13,7 @@ using Game.Views;
 using Game.Views.Leaderboard;
 using Game.Weapons;
 using LineVolley.Engine;
+using LineVolley.Engine.DebugConsole;
 using LineVolley.Engine.Physics;
 using LineVolley.Engine.Rendering;
 using LineVolley.Engine.UI;
@@ -22,7 +24,8 @@ namespace Game.Scene;
 /// Composes the game scene in the current world: the game-master client, the main camera and the light,
 /// the interface canvas with the panel, popup and overlay managers and every view (the weapon screen over
 /// the in-game panel) over the touch surface, the fade, the bullet and effect pools, and the game's controllers
-/// with the weapon manager and the drawing, which boot the game once the start-up gate opens.
+/// with the weapon manager and the drawing, which boot the game once the start-up gate opens; the game's
+/// options page goes to the debug console.
 /// </summary>
 public static class GameScene
 {
@@ -100,5 +103,7 @@ public static class GameScene
         inGame.SetLevels(config.Levels);
         inGame.StartGameWithCameraAni = config.StartGameWithCameraAni;
         game.AddComponent<GameController>();
+
+        world.OptionsConsole.Options.Add(DebugOptions.Instance);
     }
 }
