@@ -61,6 +61,7 @@ public sealed class LevelBehaviour : SingletonBehaviour<LevelBehaviour>
             return;
         }
 
+        WeaponUIController.Instance?.ToggleShopButtonEligibility(false);
         _isCompleted = true;
         RunSummary.Instance.Count(isSuccess ? RunCounters.LevelsWon : RunCounters.LevelsLost);
         SaveInventory();

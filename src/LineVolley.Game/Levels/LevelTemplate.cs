@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Bullets;
 using Game.Characters;
 using Game.Characters.Enemies;
 using Game.Content;
@@ -13,11 +14,15 @@ namespace Game.Levels;
 /// <summary>
 /// The recipe of a loaded level: the ground with its props, the boundary triggers, the allies, spawner
 /// points, gathering points, obstacles, danger line, cameras, dolly path and drop-box spots, each with its
-/// look and collider, under a root that carries the <see cref="LevelLayout"/>.
+/// look and collider (the ground's on the ground layer, the boundaries returning stray bullets), under a
+/// root that carries the <see cref="LevelLayout"/>.
 /// </summary>
 internal static class LevelTemplate
 {
     private const int MaxCratesPerObstacle = 16;
+
+    /// <summary>The ground's collider is a slab this thick whose top is the ground.</summary>
+    private const float GroundThickness = 0.1f;
 
     /// <summary>The shirts of the allies, in the order the level lists them.</summary>
     private static readonly Color[] AllyColors =
@@ -47,6 +52,10 @@ internal static class LevelTemplate
 
         var ground = Part(root.Transform, "Field", new Vector3(0f, 0f, field.Length / 2f));
         Shape(ground, PrimitiveShape.Plane, new Vector3(field.Width, 1f, field.Length), ToColor(field.GroundColor!)).CastsShadow = false;
+        ground.Layer = GameLayers.Ground;
+        var groundCollider = ground.AddComponent<BoxCollider>();
+        groundCollider.Size = new Vector3(field.Width, GroundThickness, field.Length);
+        groundCollider.Center = new Vector3(0f, -GroundThickness / 2f, 0f);
         var path = Part(root.Transform, "Path", new Vector3(0f, 0.01f, field.Length / 2f));
         Shape(path, PrimitiveShape.Cube, new Vector3(field.Width / 5f, 0.02f, field.Length), field.PathColor is null ? DefaultPathColor : ToColor(field.PathColor)).CastsShadow = false;
         var props = Part(root.Transform, "Props", Vector3.Zero);
@@ -62,6 +71,7 @@ internal static class LevelTemplate
             var box = Part(boundaries.Transform, "Boundary", ToVector(boundary.Center!)).AddComponent<BoxCollider>();
             box.Size = ToVector(boundary.Size!);
             box.IsTrigger = true;
+            box.GameObject.AddComponent<BulletOutOfBoundsTrigger>();
         }
 
         var allies = Part(root.Transform, LevelLayout.AlliesName, Vector3.Zero);

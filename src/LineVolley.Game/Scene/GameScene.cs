@@ -4,11 +4,18 @@ using FennicAnalytics;
 using FennicGM;
 using FennicGames;
 using FennicNavigation;
+using Game.Bullets;
+using Game.Debug;
+using Game.Drawing;
 using Game.Flow;
+using Game.Input;
+using Game.Levels;
 using Game.Views;
 using Game.Views.Leaderboard;
 using Game.Weapons;
 using LineVolley.Engine;
+using LineVolley.Engine.DebugConsole;
+using LineVolley.Engine.Physics;
 using LineVolley.Engine.Rendering;
 using LineVolley.Engine.ThirdParty;
 using LineVolley.Engine.UI;
@@ -18,18 +25,22 @@ namespace Game.Scene;
 /// <summary>
 /// Composes the game scene in the current world: the game-master client, the ad service, the main camera and the light,
 /// the interface canvas with the panel, popup and overlay managers and every view (the weapon screen over
-/// the in-game panel), the fade, and the game's controllers with the weapon manager, which boot the game once the start-up gate opens.
+/// the in-game panel) over the touch surface, the fade, the bullet and effect pools, and the game's controllers
+/// with the weapon manager and the drawing, which boot the game once the start-up gate opens; the game's
+/// options page goes to the debug console.
 /// </summary>
 public static class GameScene
 {
     public const string RaycastCatcherName = "RaycastCatcher";
 
-    public static void Build(World world)
+    /// <summary>Builds the scene; <paramref name="fakeCursor"/> shows the substitute cursor for screen recordings.</summary>
+    public static void Build(World world, bool fakeCursor = false)
     {
         ArgumentNullException.ThrowIfNull(world);
         var config = GameConfig.Load(world.Resources);
         var leaderboard = LeaderboardContent.Load(world.Resources);
         var weapons = WeaponCatalogue.Load(world.Resources);
+        var bullets = BulletCatalogue.Load(world.Resources);
         var adSettings = FenAdSettings.Load(world.Resources);
         FenAdSettings.Current = adSettings;
         AdMediationSdk.Settings = adSettings.TestAds;
@@ -59,7 +70,14 @@ public static class GameScene
         canvas.AddComponent<Canvas>();
         canvas.KeepAcrossLoads();
         // The invisible touch surface under every view: presses on the play field land on it.
-        UiParts.Backdrop(canvas.Transform, RaycastCatcherName, Color.Clear);
+        var catcher = UiParts.Backdrop(canvas.Transform, RaycastCatcherName, Color.Clear);
+        catcher.GameObject.AddComponent(new InputController
+        {
+            RaycastHitLayer = LayerMasks.Of(GameLayers.Ground),
+            InputType = InputType.LocalJoystick,
+            RaycastCatcher = catcher,
+            MultiTouchEnabled = false,
+        });
         var panels = UiParts.Stretch(canvas.Transform, "Panels").GameObject.AddComponent<PanelManager>();
         var popupRoot = UiParts.Stretch(canvas.Transform, "Popups").Transform;
         var popups = popupRoot.GameObject.AddComponent<PopupManager>();
@@ -85,13 +103,19 @@ public static class GameScene
         var crossfade = fade.GameObject.AddComponent<CrossfadeBehaviour>();
         crossfade.CrossfadeIn = config.CrossfadeIn;
         crossfade.CrossfadeOut = config.CrossfadeOut;
+        FakeCursorTemplate.Place(canvas.Transform, fakeCursor);
+
+        ShootingPools.Register(world, bullets);
 
         var game = new GameObject(world, "Game");
         game.AddComponent<ApplicationManager>();
         game.AddComponent(new WeaponManager(weapons));
+        game.AddComponent<DrawManager>();
         var inGame = game.AddComponent<InGameController>();
         inGame.SetLevels(config.Levels);
         inGame.StartGameWithCameraAni = config.StartGameWithCameraAni;
         game.AddComponent<GameController>();
+
+        world.OptionsConsole.Options.Add(DebugOptions.Instance);
     }
 }

@@ -82,8 +82,8 @@ public sealed class ScriptedRunTests : IDisposable
             0.40 move 200 640
             0.52 release 200 640
             1.00 key Escape
-            2.00 keydown F1
-            2.50 keyup F1
+            2.00 keydown Tab
+            2.50 keyup Tab
             6.00 press {ClaimButton}
             6.10 release {ClaimButton}
             9.31 press 400 1000

@@ -73,15 +73,20 @@ public static class GamePanelTemplates
         root.SetActive(false);
     }
 
-    /// <summary>The coin counter at the top right; returns its coin icon, which flying coins aim at.</summary>
+    /// <summary>The coin counter at the top right, with the markers of its two places; returns its coin icon, which flying coins aim at.</summary>
     private static Transform CoinCounter(Transform parent)
     {
-        var coins = UiParts.Image(parent, "CoinBar", SpriteIds.Panel, new Vector2(330f, 1120f), new Vector2(380f, 120f));
+        var right = new Vector2(330f, 1120f);
+        var left = right - new Vector2(CurrencyElement.BarShift, 0f);
+        var coins = UiParts.Image(parent, "CoinBar", SpriteIds.Panel, right, new Vector2(380f, 120f));
         coins.Color = new Color(0.1f, 0.16f, 0.3f, 0.6f);
         var icon = UiParts.Image(coins.Transform, "CoinIcon", SpriteIds.Coin, new Vector2(-120f, 0f), new Vector2(90f, 90f));
         var counter = coins.GameObject.AddComponent<CurrencyElement>();
         counter.CurrencyText = UiParts.Label(coins.Transform, "CoinText", "0", 64f, new Vector2(50f, 0f), new Vector2(240f, 100f));
         counter.CoinContainer = coins.RectTransform;
+        counter.TweenLeftParent = UiParts.Rect(parent, "CoinBarLeft", left, Vector2.Zero).Transform;
+        counter.TweenRightParent = UiParts.Rect(parent, "CoinBarRight", right, Vector2.Zero).Transform;
+        counter.CoinBarPos = CoinBarPos.CoinBarRight;
         return icon.Transform;
     }
 

@@ -1,0 +1,10 @@
+namespace Game.Levels;
+
+/// <summary>The game's named object layers.</summary>
+public static class GameLayers
+{
+    /// <summary>The layer named "Ground": the playing field that touches and drawn lines are cast onto.</summary>
+    public const int Ground = 8;
+
+    public const string GroundName = "Ground";
+}
