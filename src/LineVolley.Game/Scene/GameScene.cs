@@ -1,4 +1,5 @@
 using System.Numerics;
+using FennicAd;
 using FennicAnalytics;
 using FennicGM;
 using FennicGames;
@@ -16,12 +17,13 @@ using LineVolley.Engine;
 using LineVolley.Engine.DebugConsole;
 using LineVolley.Engine.Physics;
 using LineVolley.Engine.Rendering;
+using LineVolley.Engine.ThirdParty;
 using LineVolley.Engine.UI;
 
 namespace Game.Scene;
 
 /// <summary>
-/// Composes the game scene in the current world: the game-master client, the main camera and the light,
+/// Composes the game scene in the current world: the game-master client, the ad service, the main camera and the light,
 /// the interface canvas with the panel, popup and overlay managers and every view (the weapon screen over
 /// the in-game panel) over the touch surface, the fade, the bullet and effect pools, and the game's controllers
 /// with the weapon manager and the drawing, which boot the game once the start-up gate opens; the game's
@@ -39,6 +41,9 @@ public static class GameScene
         var leaderboard = LeaderboardContent.Load(world.Resources);
         var weapons = WeaponCatalogue.Load(world.Resources);
         var bullets = BulletCatalogue.Load(world.Resources);
+        var adSettings = FenAdSettings.Load(world.Resources);
+        FenAdSettings.Current = adSettings;
+        AdMediationSdk.Settings = adSettings.TestAds;
 
         // Set-ups that run when the application loads, before any scene object wakes.
         FenGmIDFAController.Initialize();
@@ -49,6 +54,9 @@ public static class GameScene
         services.AddComponent<FenGmController>();
         services.AddComponent<FenAnalyticsController>();
         services.AddComponent<FenGMAppsFlyerController>();
+        var ads = new GameObject(world, "FenAd");
+        ads.AddComponent<FenAd>().Settings = adSettings;
+        ads.AddComponent<FenAdController>();
 
         var camera = new GameObject(world, "Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>().FieldOfView = 60f;
@@ -84,6 +92,10 @@ public static class GameScene
         OverlayTemplates.PlaceNoInternet(overlays, overlayRoot);
         ServiceScreenTemplates.PlaceUpdateRequired(popups, popupRoot);
         ServiceScreenTemplates.PlaceAuthorization(overlays, overlayRoot);
+        ServiceScreenTemplates.PlaceConsent(overlays, overlayRoot, adSettings.PrivacyPolicy);
+        ServiceScreenTemplates.PlaceAdsNotReady(overlays, overlayRoot);
+        canvas.AddComponent<AdUiController>();
+        canvas.AddComponent<ConsentOverlayTrigger>();
         OverlayTemplates.PlaceDimmer(canvas.Transform, popupRoot, overlayRoot);
         world.Instantiate(FloatingTextTemplates.Service, canvas.Transform);
 
