@@ -8,8 +8,8 @@ namespace LineVolley.Bench;
 /// <summary>
 /// The benchmarks: <c>render</c> draws the crowd scene in a window (run it under a display, such as
 /// Xvfb); <c>navigation</c> measures path finding for a crowd (agent and frame counts as arguments);
-/// <c>physics</c> measures the physics step of a level's zombies and bullets; anything else measures
-/// the headless frame cost, with the object counts as arguments.
+/// <c>physics</c> measures the physics step of a level's zombies and bullets (their counts as
+/// arguments); anything else measures the headless frame cost, with the object counts as arguments.
 /// </summary>
 public static class Program
 {

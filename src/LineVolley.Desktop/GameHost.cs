@@ -58,7 +58,7 @@ public sealed class GameHost(HostSettings settings)
             });
             var seed = world.Random.Seed;
             EngineLog.Info($"LineVolley {world.Application.Version} started; data folder {dataFolder}; seed {seed}.");
-            GameBoot.Start(world, new GameBootOptions { TrackerUrl = settings.TrackerUrl, DebugLog = settings.DebugLog });
+            GameBoot.Start(world, new GameBootOptions { TrackerUrl = settings.TrackerUrl, DebugLog = settings.DebugLog, FakeCursor = settings.FakeCursor });
             Booted?.Invoke(world);
             var recorder = settings.RecordInput is null ? null : new InputRecorder(recordSteps: !settings.Headless || settings.InputScript?.Steps.Count > 0);
             var input = new RunInput(world, settings.InputScript, recorder, setsScreen: settings.Headless);

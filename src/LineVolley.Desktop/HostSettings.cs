@@ -35,6 +35,9 @@ public sealed record HostSettings
     /// <summary>Start in borderless fullscreen.</summary>
     public bool Fullscreen { get; init; }
 
+    /// <summary>Draw the game's substitute cursor instead of the system's.</summary>
+    public bool FakeCursor { get; init; }
+
     /// <summary>A folder that receives contact sheets of every model and sprite instead of a game being played.</summary>
     public string? Gallery { get; init; }
 

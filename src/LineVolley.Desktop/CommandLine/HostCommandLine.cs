@@ -87,6 +87,11 @@ public static class HostCommandLine
         Description = "Start in borderless fullscreen (F11 toggles it).",
     };
 
+    private static readonly Option<bool> FakeCursor = new("--fake-cursor")
+    {
+        Description = "Draw a substitute cursor for screen recordings (K and L change it, Space swaps it with the system cursor).",
+    };
+
     private static readonly Option<string?> Gallery = new("--gallery")
     {
         Description = "Draw every model in every pose and every sprite into contact sheets in DIR, then quit.",
@@ -121,7 +126,7 @@ public static class HostCommandLine
         ArgumentNullException.ThrowIfNull(run);
         var root = new RootCommand("LineVolley: defend the allies from the zombie waves by tapping and drawing lines of fire.")
         {
-            DataDir, Headless, Realtime, Frames, Seconds, Seed, DebugLog, TrackerUrl, Screenshot, Window, Fullscreen, Gallery,
+            DataDir, Headless, Realtime, Frames, Seconds, Seed, DebugLog, TrackerUrl, Screenshot, Window, Fullscreen, FakeCursor, Gallery,
             InputScriptFile, RecordInput, Summary,
         };
         root.Validators.Add(RefuseWindowOptionsWhenHeadless);
@@ -139,6 +144,7 @@ public static class HostCommandLine
             Screenshot = parsed.GetValue(Screenshot),
             Window = parsed.GetValue(Window),
             Fullscreen = parsed.GetValue(Fullscreen),
+            FakeCursor = parsed.GetValue(FakeCursor),
             Gallery = parsed.GetValue(Gallery),
             InputScript = parsed.GetValue(InputScriptFile),
             RecordInput = parsed.GetValue(RecordInput),
@@ -222,7 +228,7 @@ public static class HostCommandLine
             return;
         }
 
-        foreach (var option in (ReadOnlySpan<Option>)[Screenshot, Window, Fullscreen, Gallery])
+        foreach (var option in (ReadOnlySpan<Option>)[Screenshot, Window, Fullscreen, FakeCursor, Gallery])
         {
             if (result.GetResult(option) is { Implicit: false })
             {

@@ -7,7 +7,7 @@ namespace LineVolley.Desktop.Input;
 /// <summary>
 /// Hands the window's input to the world once a frame, before its update, through the channel: the left
 /// mouse button is the finger in the engine's screen space, and every mapped key's presses and releases go
-/// to the keyboard.
+/// to the keyboard in the order they were pressed, a key tapped within one frame as a press and a release.
 /// </summary>
 public sealed class InputPump(InputChannel channel)
 {
@@ -53,13 +53,21 @@ public sealed class InputPump(InputChannel channel)
 
     private void PollKeys()
     {
-        foreach (var (key, raylibKey) in KeyMap.All)
+        // The window's queue keeps the presses in order, also of keys already let go again (which read as never pressed).
+        for (var raylibKey = (KeyboardKey)Raylib.GetKeyPressed(); raylibKey != KeyboardKey.Null; raylibKey = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            if (Raylib.IsKeyPressed(raylibKey))
+            if (KeyMap.TryGetKey(raylibKey, out var key))
             {
                 channel.KeyDown(key);
+                if (!Raylib.IsKeyDown(raylibKey))
+                {
+                    channel.KeyUp(key);
+                }
             }
+        }
 
+        foreach (var (key, raylibKey) in KeyMap.All)
+        {
             if (Raylib.IsKeyReleased(raylibKey))
             {
                 channel.KeyUp(key);

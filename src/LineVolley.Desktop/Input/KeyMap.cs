@@ -7,8 +7,12 @@ namespace LineVolley.Desktop.Input;
 public static class KeyMap
 {
     private static readonly (KeyCode Key, KeyboardKey RaylibKey)[] Pairs = Build();
+    private static readonly Dictionary<KeyboardKey, KeyCode> ByRaylibKey = Pairs.ToDictionary(static pair => pair.RaylibKey, static pair => pair.Key);
 
     public static ReadOnlySpan<(KeyCode Key, KeyboardKey RaylibKey)> All => Pairs;
+
+    /// <summary>The engine key behind a raylib key; false for a key the game does not use.</summary>
+    public static bool TryGetKey(KeyboardKey raylibKey, out KeyCode key) => ByRaylibKey.TryGetValue(raylibKey, out key);
 
     private static (KeyCode, KeyboardKey)[] Build()
     {
@@ -28,6 +32,11 @@ public static class KeyMap
             pairs.Add((KeyCode.F1 + i, KeyboardKey.F1 + i));
         }
 
+        for (var i = 0; i < 10; i++)
+        {
+            pairs.Add((KeyCode.Keypad0 + i, KeyboardKey.Kp0 + i));
+        }
+
         pairs.AddRange(
         [
             (KeyCode.Space, KeyboardKey.Space),
@@ -45,6 +54,12 @@ public static class KeyMap
             (KeyCode.DownArrow, KeyboardKey.Down),
             (KeyCode.LeftArrow, KeyboardKey.Left),
             (KeyCode.RightArrow, KeyboardKey.Right),
+            (KeyCode.BackQuote, KeyboardKey.Grave),
+            (KeyCode.Minus, KeyboardKey.Minus),
+            (KeyCode.Period, KeyboardKey.Period),
+            (KeyCode.KeypadMinus, KeyboardKey.KpSubtract),
+            (KeyCode.KeypadPeriod, KeyboardKey.KpDecimal),
+            (KeyCode.KeypadEnter, KeyboardKey.KpEnter),
         ]);
         return [.. pairs];
     }

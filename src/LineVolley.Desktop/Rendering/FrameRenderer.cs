@@ -1,4 +1,5 @@
 using LineVolley.Engine;
+using LineVolley.Engine.DebugConsole;
 using LineVolley.Engine.Platform;
 using LineVolley.Engine.Rendering;
 using LineVolley.Engine.UI;
@@ -9,7 +10,7 @@ namespace LineVolley.Desktop.Rendering;
 /// <summary>
 /// Draws a frame of the world: the 3-D scene and the world-space canvases, then the screen-space
 /// canvases. A view that fills the window is drawn straight into it; otherwise into a texture of the
-/// view's size, which is then placed in the window between the letterbox bars. At a render scale
+/// view's size, which is then placed in the window between the letterbox bars. The open debug console goes over it all. At a render scale
 /// below one the 3-D scene is drawn into a smaller texture and scaled up, and the world-space
 /// canvases are drawn over it at full resolution. Owns the fonts, and gives the world text metrics
 /// that match them.
@@ -20,6 +21,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly LoadedFont _regular;
     private readonly LoadedFont _bold;
     private readonly UiRenderer _ui;
+    private readonly ConsolePainter _console;
     private readonly SceneRenderer _scene;
     private RenderTexture2D _target;
     private bool _hasTarget;
@@ -40,6 +42,7 @@ public sealed class FrameRenderer : IDisposable
         _bold = string.Equals(boldPath, regularPath, StringComparison.Ordinal) ? _regular : LoadedFont.Load(boldPath);
         world.Ui.TextMeasurer = new FontTextMeasurer(_regular.Advances, _bold.Advances);
         _ui = new UiRenderer(new ImagePainter(new SpritePainter()), new LabelPainter(_regular, _bold));
+        _console = new ConsolePainter(world.OptionsConsole, _regular, _bold);
         _scene = new SceneRenderer();
         Scale = new RenderScale(world.Display);
     }
@@ -140,6 +143,7 @@ public sealed class FrameRenderer : IDisposable
         {
             DrawScaledScene(drawList, view);
             _ui.DrawOverlayCanvases(drawList, view);
+            _console.Draw(view);
         }
         else
         {
@@ -171,6 +175,7 @@ public sealed class FrameRenderer : IDisposable
         }
 
         _ui.DrawOverlayCanvases(drawList, view);
+        _console.Draw(view);
     }
 
     /// <summary>The scene at the render scale, stretched over the view; then the world-space canvases at the view's resolution.</summary>

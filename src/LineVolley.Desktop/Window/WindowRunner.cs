@@ -73,6 +73,7 @@ public sealed class WindowRunner(World world, HostSettings settings, string data
 
             input.EndInput();
             world.Update(delta);
+            FollowCursorSwitch();
             renderer.Draw(_view, capture);
             world.EndFrame();
             FramesRun++;
@@ -102,6 +103,22 @@ public sealed class WindowRunner(World world, HostSettings settings, string data
         {
             _focused = focused;
             world.NotifyFocus(focused);
+        }
+    }
+
+    /// <summary>Shows or hides the system cursor as the game asks (it hides it while it draws its own).</summary>
+    private void FollowCursorSwitch()
+    {
+        if (world.Ui.CursorVisible == Raylib.IsCursorHidden())
+        {
+            if (world.Ui.CursorVisible)
+            {
+                Raylib.ShowCursor();
+            }
+            else
+            {
+                Raylib.HideCursor();
+            }
         }
     }
 

@@ -1,4 +1,5 @@
 using LineVolley.Engine.Animation;
+using LineVolley.Engine.DebugConsole;
 using LineVolley.Engine.Effects;
 using LineVolley.Engine.Physics;
 using LineVolley.Engine.Rendering;
@@ -15,9 +16,12 @@ public static class EngineSystems
     public static List<FrameSystem> Create(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        var ui = new UiSystem(world);
+        var console = new OptionsConsole(ui);
+        ui.Front = console;
         return
         [
-            new UiSystem(world),
+            ui,
             new PhysicsSystem(world),
             new RoutineScheduler(world.Clock),
             new TweenScheduler(world.Clock, world.Random.Seed),
@@ -26,6 +30,7 @@ public static class EngineSystems
             new EffectsSystem(world.Clock),
             new Cameras.CameraRigSystem(world.Clock),
             new RenderingSystem(),
+            console,
         ];
     }
 }

@@ -28,6 +28,12 @@ public interface IPreferenceStore
 
     void DeleteAll();
 
+    /// <summary>
+    /// Deletes every value and drops every write after it, so that what runs while the program quits (savers at
+    /// quit, the last flush) cannot bring values back: for resets that end the run, followed by the quit request.
+    /// </summary>
+    void DeleteAllBeforeQuit();
+
     /// <summary>Writes pending changes now.</summary>
     void Save();
 

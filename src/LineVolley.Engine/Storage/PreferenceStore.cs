@@ -15,6 +15,9 @@ public abstract class PreferenceStore : IPreferenceStore
     // The last write failed: the next one waits for the next change instead of being tried every frame.
     private bool _waitingForChange;
 
+    // Emptied for a quit: later writes are dropped so nothing brings values back.
+    private bool _sealed;
+
     private protected PreferenceStore()
     {
     }
@@ -65,7 +68,7 @@ public abstract class PreferenceStore : IPreferenceStore
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_entries.Remove(key))
+        if (!_sealed && _entries.Remove(key))
         {
             MarkChanged();
         }
@@ -78,6 +81,12 @@ public abstract class PreferenceStore : IPreferenceStore
             _entries.Clear();
             MarkChanged();
         }
+    }
+
+    public void DeleteAllBeforeQuit()
+    {
+        DeleteAll();
+        _sealed = true;
     }
 
     public void Save()
@@ -140,7 +149,7 @@ public abstract class PreferenceStore : IPreferenceStore
 
     private void Put(string key, PreferenceValue value)
     {
-        if (!AcceptsKey(key))
+        if (_sealed || !AcceptsKey(key))
         {
             return;
         }

@@ -61,6 +61,9 @@ public sealed class UiSystem : FrameSystem
 
     internal UiScene Scene { get; } = new();
 
+    /// <summary>What lies over every canvas and sees the input first (the options console); null when nothing does.</summary>
+    internal IInputFront? Front { get; set; }
+
     /// <summary>Sets the screen size in pixels; screen-space canvases refit at once.</summary>
     public void SetScreenSize(int width, int height)
     {
@@ -93,11 +96,19 @@ public sealed class UiSystem : FrameSystem
 
     internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
 
-    /// <summary>The input step of the frame: canvases refit to the screen and turn to their cameras, then key state, then the queued pointer events.</summary>
+    /// <summary>
+    /// The input step of the frame: canvases refit to the screen and turn to their cameras, then key state, which the
+    /// front may take, then the queued pointer events (to the front while it holds the pointer).
+    /// </summary>
     protected override void RunInput()
     {
         RefreshCanvases();
         Keyboard.Dispatch();
+        if (Front is { } front && front.TakeKeys(Keyboard))
+        {
+            Keyboard.Swallow();
+        }
+
         Events.Dispatch();
     }
 

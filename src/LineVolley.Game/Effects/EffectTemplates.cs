@@ -29,7 +29,7 @@ public static class EffectTemplates
     /// <summary>Golden glints and rising twinkles around a coin, looping until stopped.</summary>
     public static Template CoinSparkle { get; } = new("CoinSparkleFX", static root => BuildCoinSparkle(root));
 
-    private static ParticleSystem BuildExplosion(GameObject root)
+    internal static ParticleSystem BuildExplosion(GameObject root)
     {
         ArgumentNullException.ThrowIfNull(root);
         var fire = OneShot(root, 0.6f, ParticleLook.Sphere, 40);
@@ -99,7 +99,7 @@ public static class EffectTemplates
         return fire;
     }
 
-    private static ParticleSystem BuildMuzzleFlash(GameObject root)
+    internal static ParticleSystem BuildMuzzleFlash(GameObject root)
     {
         ArgumentNullException.ThrowIfNull(root);
         var streaks = OneShot(root, 0.12f, ParticleLook.Spark, 8);

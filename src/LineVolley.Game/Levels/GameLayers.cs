@@ -1,8 +1,13 @@
 namespace Game.Levels;
 
-/// <summary>The physics layers the game gives its objects.</summary>
+/// <summary>The game's named object layers.</summary>
 public static class GameLayers
 {
+    /// <summary>The layer named "Ground": the playing field that touches and drawn lines are cast onto.</summary>
+    public const int Ground = 8;
+
+    public const string GroundName = "Ground";
+
     /// <summary>Obstacles that block the zombies' paths until they are broken.</summary>
-    public const int Obstacle = 8;
+    public const int Obstacle = 9;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Bullets;
 using Game.Characters.Allies;
 using Game.Characters.Enemies;
 using Game.Content;
@@ -16,8 +17,8 @@ namespace Game.Levels;
 /// The recipe of a loaded level: the ground with its props and path grid, the boundary triggers, the
 /// allies, spawner points, gathering points, destructible obstacles, danger line, the character manager
 /// with the help bubbles and emojis, the play and intro cameras on the dolly path, and the drop-box spots,
-/// each with its look and collider, under a root that carries the <see cref="LevelLayout"/>, the level
-/// behaviour and the camera intro.
+/// each with its look and collider (the ground's on the ground layer, the boundaries returning stray
+/// bullets), under a root that carries the <see cref="LevelLayout"/>, the level behaviour and the camera intro.
 /// </summary>
 internal static class LevelTemplate
 {
@@ -31,6 +32,9 @@ internal static class LevelTemplate
 
     /// <summary>How far beyond the field the path grid reaches, so zombies spawned at its far edge stand on it.</summary>
     private const float GridMargin = 4f;
+
+    /// <summary>The ground's collider is a slab this thick whose top is the ground.</summary>
+    private const float GroundThickness = 0.1f;
 
     /// <summary>The shirts of the allies, in the order the level lists them.</summary>
     private static readonly Color[] AllyColors =
@@ -65,6 +69,10 @@ internal static class LevelTemplate
 
         var ground = Part(root.Transform, "Field", new Vector3(0f, 0f, field.Length / 2f));
         Shape(ground, PrimitiveShape.Plane, new Vector3(field.Width, 1f, field.Length), ToColor(field.GroundColor!)).CastsShadow = false;
+        ground.Layer = GameLayers.Ground;
+        var groundCollider = ground.AddComponent<BoxCollider>();
+        groundCollider.Size = new Vector3(field.Width, GroundThickness, field.Length);
+        groundCollider.Center = new Vector3(0f, -GroundThickness / 2f, 0f);
         var path = Part(root.Transform, "Path", new Vector3(0f, 0.01f, field.Length / 2f));
         Shape(path, PrimitiveShape.Cube, new Vector3(field.Width / 5f, 0.02f, field.Length), field.PathColor is null ? DefaultPathColor : ToColor(field.PathColor)).CastsShadow = false;
         var props = Part(root.Transform, "Props", Vector3.Zero);
@@ -80,6 +88,7 @@ internal static class LevelTemplate
             var box = Part(boundaries.Transform, "Boundary", ToVector(boundary.Center!)).AddComponent<BoxCollider>();
             box.Size = ToVector(boundary.Size!);
             box.IsTrigger = true;
+            box.GameObject.AddComponent<BulletOutOfBoundsTrigger>();
         }
 
         var allies = Part(root.Transform, LevelLayout.AlliesName, Vector3.Zero);

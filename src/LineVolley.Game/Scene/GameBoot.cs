@@ -23,6 +23,6 @@ public static class GameBoot
         EngineLog.Info(services.HasTrackerUrl
             ? $"The tracking client talks to {services.TrackerUrl}."
             : "No tracker URL is configured; the tracking client sends nothing.");
-        GameScene.Build(world);
+        GameScene.Build(world, options.FakeCursor);
     }
 }

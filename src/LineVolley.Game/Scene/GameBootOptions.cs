@@ -9,6 +9,9 @@ public sealed record GameBootOptions
     /// <summary>Switches the game's loggers on.</summary>
     public bool DebugLog { get; init; }
 
+    /// <summary>Shows the substitute cursor for screen recordings (K and L change it, Space swaps it with the system cursor).</summary>
+    public bool FakeCursor { get; init; }
+
     /// <summary>Reads one environment variable; the process environment unless a test closes it off.</summary>
     public Func<string, string?> Environment { get; init; } = System.Environment.GetEnvironmentVariable;
 }

@@ -21,7 +21,12 @@ public static class RunCounters
     public const string AlliesLost = "alliesLost";
     public const string CoinsEarned = "coins.earned";
     public const string CoinsSpent = "coins.spent";
-    public const string Purchases = "purchases";
+
+    /// <summary>Weapons bought in the shop.</summary>
+    public const string WeaponsBought = "purchases.weapons";
+
+    /// <summary>Bullets bought, one at a time with a quick-buy button or as a refill of the reserve in the shop.</summary>
+    public const string BulletsBought = "purchases.bullets";
 
     /// <summary>Finger presses the program handed to the game, from the mouse or a script, wherever they landed.</summary>
     public const string InputPresses = "input.presses";
@@ -45,7 +50,8 @@ public static class RunCounters
         AlliesLost,
         CoinsEarned,
         CoinsSpent,
-        Purchases,
+        WeaponsBought,
+        BulletsBought,
         InputPresses,
         InputKeys,
     ];

@@ -2,7 +2,9 @@ using System.Collections;
 using FennicCoroutine;
 using FennicUtils;
 using Game.Data;
+using Game.Drawing;
 using Game.Flow;
+using Game.Stats;
 using LineVolley.Engine;
 using LineVolley.Engine.Routines;
 
@@ -152,7 +154,8 @@ public sealed class WeaponManager : SingletonBehaviour<WeaponManager>
     public void WeaponPurchased(WeaponType type)
     {
         var data = _weaponsDataDict[type];
-        PlayerData.Instance.CurrencyAmount -= data.weaponPrice;
+        Spend(data.weaponPrice);
+        RunSummary.Instance.Count(RunCounters.WeaponsBought);
         data.canBuy = false;
         data.canUse = true;
         data.DataChanged?.Invoke();
@@ -170,7 +173,8 @@ public sealed class WeaponManager : SingletonBehaviour<WeaponManager>
     public void BulletPurchased(WeaponType type, int count)
     {
         var data = _weaponsDataDict[type];
-        PlayerData.Instance.CurrencyAmount -= count * data.weaponBulletPrice;
+        Spend(count * data.weaponBulletPrice);
+        RunSummary.Instance.Count(RunCounters.BulletsBought, count);
         var magazine = data.weaponMagazineCapacity;
         data.weaponTotalBulletCount += count;
         data.WeaponBulletChanged?.Invoke();
@@ -235,6 +239,9 @@ public sealed class WeaponManager : SingletonBehaviour<WeaponManager>
         WeaponButtonInventory.ChangeActiveWeapon += ChangeActiveWeapon;
         ActiveSlotElement.ActiveWeaponNull += ChangeActiveWeapon;
         WeaponButtonInventory.BulletPurchased += BulletPurchased;
+        ShopSlotElement.BulletPurchased += BulletPurchased;
+        ShopSlotElement.WeaponPurchased += WeaponPurchased;
+        DrawManager.EmptyWeaponFired += EmptyWeaponFired;
         foreach (var (type, data) in _weaponsDataDict)
         {
             var first = new WeaponElementData();
@@ -251,7 +258,18 @@ public sealed class WeaponManager : SingletonBehaviour<WeaponManager>
         WeaponButtonInventory.ChangeActiveWeapon -= ChangeActiveWeapon;
         ActiveSlotElement.ActiveWeaponNull -= ChangeActiveWeapon;
         WeaponButtonInventory.BulletPurchased -= BulletPurchased;
+        ShopSlotElement.BulletPurchased -= BulletPurchased;
+        ShopSlotElement.WeaponPurchased -= WeaponPurchased;
+        DrawManager.EmptyWeaponFired -= EmptyWeaponFired;
         StopAllReloads();
+    }
+
+    /// <summary>Takes the coins and counts what actually left the balance, which never goes below 0.</summary>
+    private static void Spend(int coins)
+    {
+        var before = PlayerData.Instance.CurrencyAmount;
+        PlayerData.Instance.CurrencyAmount = before - coins;
+        RunSummary.Instance.Count(RunCounters.CoinsSpent, before - PlayerData.Instance.CurrencyAmount);
     }
 
     private static bool IsReady(WeaponElementData data) => data.weaponMagazineCapacity >= 1 && data.canUse;

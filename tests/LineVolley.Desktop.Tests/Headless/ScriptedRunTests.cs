@@ -50,15 +50,16 @@ public sealed class ScriptedRunTests : IDisposable
 
     private FilePreferenceStore SavedPreferences() => new(Path.Combine(DataFolder, GameHost.PreferencesFile), readOnly: true);
 
+    /// <summary>The claim button shows a rewarded video (5 s and its end card) and pays the reward of 100 to 199 times the multiplier of 2 to 5.</summary>
     [Theory]
-    [InlineData(ClaimButton, 2, 100, 199)]
+    [InlineData(ClaimButton, 2, 200, 995)]
     [InlineData("270 900", 1, 0, 0)]
     public void A_scripted_tap_on_the_claim_button_takes_the_reward_and_the_next_level(string point, int level, int fewestCoins, int mostCoins)
     {
         var script = Write("claim.txt", $"# claim the reward\n6.0 press {point}\n6.1 release {point}\n");
         var summary = _folder.File("summary.json");
 
-        var code = Run(Scripted(script) with { Seconds = 14, Summary = summary }, WinTheFirstLevel);
+        var code = Run(Scripted(script) with { Seconds = 20, Summary = summary }, WinTheFirstLevel);
 
         Assert.Equal(0, code);
         var saved = SavedPreferences();
@@ -81,8 +82,8 @@ public sealed class ScriptedRunTests : IDisposable
             0.40 move 200 640
             0.52 release 200 640
             1.00 key Escape
-            2.00 keydown F1
-            2.50 keyup F1
+            2.00 keydown Tab
+            2.50 keyup Tab
             6.00 press {ClaimButton}
             6.10 release {ClaimButton}
             9.31 press 400 1000
@@ -93,13 +94,13 @@ public sealed class ScriptedRunTests : IDisposable
         var first = _folder.File("first.json");
         var second = _folder.File("second.json");
 
-        Assert.Equal(0, Run(Scripted(script, seed: 5) with { Seconds = 12, Summary = first, RecordInput = recording }, WinTheFirstLevel));
+        Assert.Equal(0, Run(Scripted(script, seed: 5) with { Seconds = 20, Summary = first, RecordInput = recording }, WinTheFirstLevel));
         Assert.Equal(0, Run(Scripted(recording, seed: 5) with { Summary = second, RecordInput = replayed }, WinTheFirstLevel));
 
         Assert.Equal(SummaryJson.WithoutWallTime(first), SummaryJson.WithoutWallTime(second));
         Assert.Equal(File.ReadAllText(recording), File.ReadAllText(replayed));
         var counts = SummaryJson.Read(second);
-        Assert.Equal(600, counts.At("frames").GetInt32());
+        Assert.Equal(1000, counts.At("frames").GetInt32());
         Assert.Equal(2, counts.At(RunCounters.LevelsStarted).GetInt32());
         Assert.Equal(3, counts.At(RunCounters.InputPresses).GetInt32());
         Assert.Equal(2, counts.At(RunCounters.InputKeys).GetInt32());

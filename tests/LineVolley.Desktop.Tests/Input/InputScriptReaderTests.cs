@@ -19,6 +19,8 @@ public sealed class InputScriptReaderTests
         { "4 key F1", new ScriptedInput(InputKind.Key, 4) { Key = KeyCode.F1 } },
         { "4 keydown escape", new ScriptedInput(InputKind.KeyDown, 4) { Key = KeyCode.Escape } },
         { "4 keyup Alpha1", new ScriptedInput(InputKind.KeyUp, 4) { Key = KeyCode.Alpha1 } },
+        { "5 key BackQuote", new ScriptedInput(InputKind.Key, 5) { Key = KeyCode.BackQuote } },
+        { "5 key keypadperiod", new ScriptedInput(InputKind.Key, 5) { Key = KeyCode.KeypadPeriod } },
         { "0 screen 540 1170", new ScriptedInput(InputKind.Screen, 0) { ScreenWidth = 540, ScreenHeight = 1170, Dpi = 96 } },
         { "0 screen 800 600 144 @1", new ScriptedInput(InputKind.Screen, 0) { ScreenWidth = 800, ScreenHeight = 600, Dpi = 144, Frame = 1 } },
         { "7.500 quit @375", new ScriptedInput(InputKind.Quit, 7.5) { Frame = 375 } },

@@ -35,7 +35,11 @@ internal static class ProgramProcess
         throw new FileNotFoundException($"The built program {ProgramFile} was found neither beside the tests nor in the desktop project's output.");
     }
 
-    public static (int ExitCode, string Output) Run(IReadOnlyDictionary<string, string?> environment, TimeSpan limit, params string[] args)
+    public static (int ExitCode, string Output) Run(IReadOnlyDictionary<string, string?> environment, TimeSpan limit, params string[] args) =>
+        Run(environment, limit, whileRunning: null, args);
+
+    /// <summary>Runs the program; <paramref name="whileRunning"/> is called once it has started, and the time limit counts from its return.</summary>
+    public static (int ExitCode, string Output) Run(IReadOnlyDictionary<string, string?> environment, TimeSpan limit, Action? whileRunning, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -61,6 +65,7 @@ internal static class ProgramProcess
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+        whileRunning?.Invoke();
         if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);

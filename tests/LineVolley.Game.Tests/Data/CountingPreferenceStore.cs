@@ -47,6 +47,8 @@ internal sealed class CountingPreferenceStore : IPreferenceStore
 
     public void DeleteAll() => _inner.DeleteAll();
 
+    public void DeleteAllBeforeQuit() => _inner.DeleteAllBeforeQuit();
+
     public void Save() => _inner.Save();
 
     public void Flush() => _inner.Flush();

@@ -39,13 +39,14 @@ public sealed class LevelCycleTests
         game.BootToPlay();
 
         var panel = game.Finish(success: true);
-        Assert.InRange(panel.ResultEarnedAmount, 100, 199);
+        var reward = int.Parse(panel.EarnedAmountText!.Text.TrimStart('+'), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(reward, 100, 199);
         Assert.Equal("LEVEL 1\nCOMPLETED!", panel.LevelCompleteMessage!.Text);
         Assert.Equal(0, PlayerData.Instance.CurrencyAmount);
 
         game.LeaveResult(panel);
 
-        Assert.Equal(panel.ResultEarnedAmount, PlayerData.Instance.CurrencyAmount);
+        Assert.Equal(reward, PlayerData.Instance.CurrencyAmount);
         Assert.Equal(2, PlayerData.Instance.PlayerLevel);
         Assert.Equal("Levels/Level_2", GameScenario.LoadedLevel);
         Assert.Equal("LEVEL 2", ((InGamePanel)Nav.Panel.ActiveView!).LevelText!.Text);

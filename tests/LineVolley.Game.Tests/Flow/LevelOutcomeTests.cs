@@ -47,8 +47,8 @@ public sealed class LevelOutcomeTests
         var tutorialsStopped = 0;
         ConfettiBehaviour.LaunchBegin += () => confetti++;
         InGameController.Instance!.StopActiveTutorial = () => tutorialsStopped++;
-        var shopButton = new GameObject(game.Test.World, "Shop button").AddComponent<FenButton>();
-        WeaponUIController.Instance!.ShopButton = shopButton;
+        var shopButton = WeaponUIController.Instance!.ShopOpenButton!;
+        Assert.True(shopButton.Enabled);
         var total = SpawnerManager.Instance!.TotalSpawnAmount;
         Assert.Equal(total, level.RemainingEnemies);
         SpawnerManager.Instance.OnWeaponFired(1);

@@ -10,7 +10,7 @@ namespace LineVolley.Game.Tests.Scene;
 /// <summary>
 /// The game started as the program starts it, in a test world and offline (the environment is closed off and
 /// Services.json names no tracker), with the steps of a play session: run until playing, end a level, and
-/// leave its result by tapping the claim button.
+/// leave its result by taking the plain reward.
 /// </summary>
 internal sealed class GameScenario : IDisposable
 {
@@ -48,14 +48,18 @@ internal sealed class GameScenario : IDisposable
         return (GameOverPanel)Nav.Panel.ActiveView!;
     }
 
-    /// <summary>Waits until the claim button takes presses, then taps it.</summary>
+    /// <summary>
+    /// Takes the plain reward without an ad: waits until its button takes presses and has grown in, then taps
+    /// it (the claim button of the layout without ads, "no, thanks" of the layout with ads).
+    /// </summary>
     public void Claim(GameOverPanel panel)
     {
-        Assert.True(RunUntil(() => panel.ClaimButton!.Interactable), "The claim button never became interactable.");
-        Test.Tap(panel.ClaimButton!);
+        var button = panel.AdsAvailable ? panel.RejectButton! : panel.ClaimButton!;
+        Assert.True(RunUntil(() => button.Interactable && button.Transform.LocalScale.X >= 1f), "The button that takes the reward never became pressable.");
+        Test.Tap(button);
     }
 
-    /// <summary>Claims the reward and waits for the next level to be in play.</summary>
+    /// <summary>Takes the plain reward and waits for the next level to be in play.</summary>
     public void LeaveResult(GameOverPanel panel)
     {
         Claim(panel);

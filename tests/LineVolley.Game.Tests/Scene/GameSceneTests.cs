@@ -1,3 +1,4 @@
+using FennicAd;
 using FennicAnalytics;
 using FennicGM;
 using FennicGames;
@@ -27,12 +28,16 @@ public sealed class GameSceneTests : IDisposable
         Assert.NotNull(test.World.FindFirstObjectByType<FenGmController>());
         Assert.NotNull(test.World.FindFirstObjectByType<FenAnalyticsController>());
         Assert.NotNull(test.World.FindFirstObjectByType<FenGMAppsFlyerController>());
+        var ads = test.World.FindFirstObjectByType<FenAdController>();
+        Assert.NotNull(ads);
+        Assert.Same(ads.GameObject, test.World.FindFirstObjectByType<FenAd>()!.GameObject);
+        Assert.NotNull(test.World.FindFirstObjectByType<AdUiController>());
         Assert.Equal(
             [GameContentTypes.GameOverPanel, GameContentTypes.InGamePanel, GameContentTypes.LoadingPanel],
             Nav.Panel.Definitions.Keys.Order(StringComparer.Ordinal));
         Assert.Equal([SettingsPopup.ContentTypeId, CommonContentTypes.UpdateRequiredPopup], Nav.Popup.Definitions.Keys.Order(StringComparer.Ordinal));
         Assert.Equal(
-            [CommonContentTypes.IDFAAuthorizationOverlay, CommonContentTypes.LoadingOverlay, CommonContentTypes.NoInternetOverlay],
+            [AdContentTypes.AdsNotReadyOverlay, AdContentTypes.ConsentOverlay, CommonContentTypes.IDFAAuthorizationOverlay, CommonContentTypes.LoadingOverlay, CommonContentTypes.NoInternetOverlay],
             Nav.Overlay.Definitions.Keys.Order(StringComparer.Ordinal));
         Assert.All(Nav.Popup.Definitions.Values, view => Assert.False(view.GameObject.ActiveSelf));
     }

@@ -72,6 +72,35 @@ internal sealed class WeaponRig : IDisposable
         InventoryPlacement.Apply(Screen, playerLevel, order);
     }
 
+    public IReadOnlyList<SlotElement> ShopRow => Screen.GetShopInventorySlotsElements!.GetSlotElements;
+
+    /// <summary>The weapons in the active row, slot by slot, <see cref="WeaponType.None"/> for an empty slot.</summary>
+    public WeaponType[] ActiveRowTypes => [.. ActiveRow.Select(static slot => slot.GetCurrentWeaponButton?.ActiveWeaponElementData!.weaponType ?? WeaponType.None)];
+
+    /// <summary>The shop slot that is the home of <paramref name="type"/>.</summary>
+    public ShopSlotElement HomeOf(WeaponType type) => ShopRow.OfType<ShopSlotElement>().Single(slot => slot.GetWeaponType == type);
+
+    /// <summary>Taps the shop button and waits until the rows have moved up.</summary>
+    public void OpenShop()
+    {
+        Test.Tap(Screen.ShopOpenButton!);
+        Test.StepRealSeconds(WeaponUIController.RowMoveSeconds + 0.1);
+    }
+
+    /// <summary>Taps the close button and waits until the rows have moved down.</summary>
+    public void CloseShop()
+    {
+        Test.Tap(Screen.ShopCloseButton!);
+        Test.StepRealSeconds(WeaponUIController.RowMoveSeconds + 0.1);
+    }
+
+    /// <summary>Drags <paramref name="button"/> with the finger and lets it go over the middle of <paramref name="target"/>, then lets every move settle.</summary>
+    public void DragOnto(WeaponButtonInventory button, Component target)
+    {
+        Test.Finger.Drag(UiFixture.Centre(button), UiFixture.Centre(target));
+        Test.StepRealSeconds(WeaponButtonInventory.AnimationSeconds + 0.1);
+    }
+
     public WeaponButtonInventory ButtonOf(WeaponType type) =>
         Screen.GameObject.GetComponentsInChildren<WeaponButtonInventory>(includeInactive: true).Single(b => b.ActiveWeaponElementData!.weaponType == type);
 

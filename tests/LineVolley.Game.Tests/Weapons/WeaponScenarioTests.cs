@@ -1,6 +1,7 @@
 using Game.Data;
 using Game.Weapons;
 using LineVolley.Engine.Storage;
+using LineVolley.Testing;
 using LineVolley.Game.Tests.Scene;
 
 namespace LineVolley.Game.Tests.Weapons;
@@ -63,5 +64,60 @@ public sealed class WeaponScenarioTests
         Assert.Equal(WeaponType.Pistol, row[0].GetCurrentWeaponButton?.ActiveWeaponElementData!.weaponType);
         Assert.Equal(WeaponType.Pistol, WeaponManager.Instance!.ActiveWeaponType);
         Assert.True(game.Test.RunUntil(() => WeaponManager.Instance.ActiveWeaponButton!.Transform.LocalPosition == System.Numerics.Vector3.Zero, 2));
+    }
+
+    [Fact]
+    public void A_weapon_bought_and_dragged_into_a_slot_is_saved_with_the_level_and_comes_back_after_a_restart()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(StatKeys.PlayerLevel, 4);
+        store.SetInt(StatKeys.CurrencyAmount, 1000);
+        store.SetString(StatKeys.PurchasedWeapons, "{\"_list\":[2]}");
+        store.SetString(StatKeys.InventoryWeaponOrder, "{\"_list\":[1,2,0]}");
+        using (var first = new GameScenario(store))
+        {
+            first.BootToPlay();
+            var ui = WeaponUIController.Instance!;
+            var row = ui.GetActiveInventorySlotsElements!.GetSlotElements;
+            var home = ui.GetShopInventorySlotsElements!.GetSlotElements.OfType<ShopSlotElement>().Single(slot => slot.GetWeaponType == WeaponType.Shotgun);
+
+            first.Test.Tap(ui.ShopOpenButton!);
+            first.Test.StepRealSeconds(0.6);
+            first.Test.Tap(home.BuyButton!);
+            first.Test.Finger.Drag(UiFixture.Centre(home.GetCurrentWeaponButton!), UiFixture.Centre(row[2]));
+            first.Test.Tap(ui.ShopCloseButton!);
+            Assert.Equal(550, PlayerData.Instance.CurrencyAmount);
+
+            first.Finish(success: true);
+            Assert.Equal([WeaponType.Pistol, WeaponType.Uzi, WeaponType.Shotgun], PlayerData.Instance.InventoryWeaponOrder);
+            first.Test.World.NotifyQuit();
+        }
+
+        using var second = new GameScenario(store);
+        second.BootToPlay();
+        var restored = WeaponUIController.Instance!.GetActiveInventorySlotsElements!.GetSlotElements;
+        Assert.Equal(
+            [WeaponType.Pistol, WeaponType.Uzi, WeaponType.Shotgun],
+            restored.Select(slot => slot.GetCurrentWeaponButton?.ActiveWeaponElementData!.weaponType ?? WeaponType.None));
+        Assert.Equal([WeaponType.Uzi, WeaponType.Shotgun], PlayerData.Instance.PurchasedWeapons);
+        Assert.Equal(WeaponType.Shotgun, WeaponManager.Instance!.ActiveWeaponType);
+        Assert.Equal(550, PlayerData.Instance.CurrencyAmount);
+    }
+
+    [Fact]
+    public void The_shop_button_is_taken_away_when_a_level_ends_and_offered_again_when_the_next_one_plays()
+    {
+        using var game = new GameScenario();
+        game.BootToPlay();
+        var ui = WeaponUIController.Instance!;
+
+        Assert.True(ui.ShopOpenButton!.Enabled);
+        var panel = game.Finish(success: true);
+        Assert.False(ui.ShopOpenButton.Enabled);
+        game.LeaveResult(panel);
+        Assert.True(ui.ShopOpenButton.Enabled);
+
+        game.Test.Tap(ui.ShopOpenButton);
+        Assert.True(WeaponUIController.IsShopOpen);
     }
 }

@@ -11,7 +11,9 @@ namespace LineVolley.Sdk.Tests.GM;
 
 /// <summary>
 /// A world with the game-master client configured against a real tracker on 127.0.0.1 (or against no
-/// tracker), the loggers on, and helpers that step frames while answers travel.
+/// tracker), the loggers on, and helpers that step frames while answers travel. The tracker records every
+/// request; it answers from the test's own answers, or, given a tracking server's base URL, passes every
+/// path the test does not answer itself on to that server.
 /// </summary>
 internal sealed class GmHarness : IDisposable
 {
@@ -24,9 +26,14 @@ internal sealed class GmHarness : IDisposable
 
     private readonly DebugModeScope _debug = new();
 
-    public GmHarness(bool withTracker = true, AppInfo? app = null, IPreferenceStore? preferences = null, string? dataFolder = null, IWebTransport? web = null, string secret = Secret, GameSettings? gameSettings = null)
+    public GmHarness(bool withTracker = true, AppInfo? app = null, IPreferenceStore? preferences = null, string? dataFolder = null, IWebTransport? web = null, string secret = Secret, GameSettings? gameSettings = null, string? trackerServer = null)
     {
         Server = LoopbackHttpServer.Start();
+        if (trackerServer is not null)
+        {
+            Server.RespondToOtherPaths(LoopbackRelay.To(trackerServer));
+        }
+
         Test = new TestWorld(preferences: preferences, dataFolder: dataFolder, app: app ?? new AppInfo { Version = Version, Language = "English" }, web: web);
         ServicesConfig.Current = new ServicesConfig
         {

@@ -185,7 +185,8 @@ public sealed class SceneRenderer : IDisposable
             mesh[pixels >= DetailedModelPixels ? 0 : pixels >= CoarseModelPixels ? 1 : 2].Add(worldMatrix, color);
             if (model.CastsShadow)
             {
-                AddShadow(worldMatrix, 0.9f);
+                // A model shrunk below its own size (a gun model going away) takes its shadow with it.
+                AddShadow(worldMatrix, 0.9f * MathF.Min(scale, 1f));
             }
 
             return;

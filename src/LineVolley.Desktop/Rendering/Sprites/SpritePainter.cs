@@ -3,6 +3,7 @@ using Game.Content;
 using Game.Views.Leaderboard;
 using LineVolley.Desktop.Rendering.Icons;
 using LineVolley.Engine.Platform;
+using LineVolley.Engine.ThirdParty;
 using Raylib_cs;
 using EngineColor = LineVolley.Engine.Color;
 using RaylibColor = Raylib_cs.Color;
@@ -26,7 +27,8 @@ public sealed class SpritePainter
     /// <summary>Whether the sprite is round, so that radial fills draw as sectors of it.</summary>
     public static bool IsRound(string? id) =>
         id is SpriteIds.Circle or SpriteIds.Coin or SpriteIds.TimerRing or SpriteIds.SwitchKnob or SpriteIds.Close
-            or SpriteIds.Spinner or SpriteIds.EmojiHappy or SpriteIds.EmojiSad or SpriteIds.EmojiFear;
+            or SpriteIds.Spinner or SpriteIds.EmojiHappy or SpriteIds.EmojiSad or SpriteIds.EmojiFear
+            or TestAdSprites.Ring or TestAdSprites.Close;
 
     /// <summary>Whether the host draws the sprite (an unknown one shows as a plain panel); flags count only for the codes it draws.</summary>
     public static bool IsKnown(string id)
@@ -66,7 +68,7 @@ public sealed class SpritePainter
         var color = id == SpriteIds.Coin ? Palette.Tint(Palette.Gold, tint)
             : id is SpriteIds.EmojiHappy or SpriteIds.EmojiSad or SpriteIds.EmojiFear ? Palette.Tint(Palette.Face, tint)
             : Palette.ToRaylib(tint);
-        if (id == SpriteIds.TimerRing)
+        if (id is SpriteIds.TimerRing or TestAdSprites.Ring)
         {
             DrawRingSector(width, height, startDegrees, endDegrees, color, pixelScale);
             return;
@@ -115,6 +117,9 @@ public sealed class SpritePainter
             [SpriteIds.EmojiFear] = static (width, height, tint, scale) => DrawFace(SpriteIds.EmojiFear, width, height, tint, scale),
             [SpriteIds.Cup] = static (width, height, tint, scale) => CupPainter.Draw(locked: false, width, height, tint, scale),
             [SpriteIds.CupLocked] = static (width, height, tint, scale) => CupPainter.Draw(locked: true, width, height, tint, scale),
+            [TestAdSprites.Card] = static (width, height, tint, scale) => Rounded(0f, 0f, width, height, Math.Min(width, height) * 0.08f, Palette.ToRaylib(tint), scale),
+            [TestAdSprites.Close] = static (width, height, tint, scale) => DrawClose(width, height, Palette.ToRaylib(tint), scale),
+            [TestAdSprites.Ring] = static (width, height, tint, scale) => DrawRingSector(width, height, 0f, 360f, Palette.ToRaylib(tint), scale),
         };
         WeaponIconPainter.AddTo(drawings);
         return drawings;

@@ -106,6 +106,11 @@ public sealed class EventSystem
         (_queue, _processing) = (_processing, _queue);
         foreach (var queued in _processing)
         {
+            if (TakenByFront(queued))
+            {
+                continue;
+            }
+
             var pointer = GetOrAddPointer(queued.PointerId, out var slot);
             if (!_ui.MultiTouchEnabled && !pointer.IsPointerDown && AnotherPointerDown(pointer))
             {
@@ -130,6 +135,26 @@ public sealed class EventSystem
         }
 
         _processing.Clear();
+    }
+
+    /// <summary>
+    /// Hands the event to the front while it holds the pointer; a press that began on the interface before still
+    /// moves and ends there, so nothing is left pressed.
+    /// </summary>
+    private bool TakenByFront(in QueuedPointerEvent queued)
+    {
+        if (_ui.Front is not { HoldsPointer: true } front)
+        {
+            return false;
+        }
+
+        if (queued.Kind is QueuedPointerEvent.Kinds.Move or QueuedPointerEvent.Kinds.Up && GetPointer(queued.PointerId) is { IsPointerDown: true })
+        {
+            return false;
+        }
+
+        front.OnPointer(queued);
+        return true;
     }
 
     private void Press(PointerEventData pointer, int slot, Vector2 position, PointerButton button)

@@ -1,6 +1,6 @@
 namespace LineVolley.Engine.UI;
 
-/// <summary>The keys the host reports: letters, the digit row, editing and modifier keys, arrows and function keys.</summary>
+/// <summary>The keys the host reports: letters, the digit row, editing and modifier keys, arrows, function keys, the keys that type signs and the keypad.</summary>
 public enum KeyCode
 {
     None,
@@ -67,4 +67,20 @@ public enum KeyCode
     F10,
     F11,
     F12,
+    BackQuote,
+    Minus,
+    Period,
+    Keypad0,
+    Keypad1,
+    Keypad2,
+    Keypad3,
+    Keypad4,
+    Keypad5,
+    Keypad6,
+    Keypad7,
+    Keypad8,
+    Keypad9,
+    KeypadMinus,
+    KeypadPeriod,
+    KeypadEnter,
 }

@@ -13,6 +13,7 @@ public sealed class Keyboard
     private readonly bool[] _pressed = new bool[KeyCount];
     private readonly bool[] _released = new bool[KeyCount];
     private readonly List<(KeyCode Key, bool Down)> _queue = [];
+    private readonly List<KeyCode> _pressedInOrder = [];
 
     internal Keyboard()
     {
@@ -31,16 +32,29 @@ public sealed class Keyboard
     /// <summary>The key went up in this frame's input step.</summary>
     public bool WasReleasedThisFrame(KeyCode key) => IsKnown(key) && _released[(int)key];
 
+    /// <summary>The keys that went down in this frame's input step, in the order they went down (a key pressed twice is there twice).</summary>
+    internal IReadOnlyList<KeyCode> PressedInOrder => _pressedInOrder;
+
+    /// <summary>Hides this frame's presses and releases from everyone who asks later in the frame (a console took the keys).</summary>
+    internal void Swallow()
+    {
+        Array.Clear(_pressed);
+        Array.Clear(_released);
+        _pressedInOrder.Clear();
+    }
+
     internal void Dispatch()
     {
         Array.Clear(_pressed);
         Array.Clear(_released);
+        _pressedInOrder.Clear();
         foreach (var (key, down) in _queue)
         {
             var index = (int)key;
             if (down && !_down[index])
             {
                 _pressed[index] = true;
+                _pressedInOrder.Add(key);
             }
             else if (!down && _down[index])
             {

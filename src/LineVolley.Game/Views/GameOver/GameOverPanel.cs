@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using FennicAd;
 using FennicCoroutine;
 using FennicLog;
 using FennicNavigation;
+using FennicUtils;
 using Game.Content;
 using Game.Data;
 using Game.Views.Leaderboard;
@@ -17,8 +19,11 @@ namespace Game.Views;
 /// drops in, then the shrunk elements grow and the buttons come alive. Claiming counts the reward down
 /// and sends coins flying into the coin counter: the first coin to arrive pays the reward, and one second
 /// of game time after the last the level flow continues through the parameters' completion callback.
+/// With ads a multiplier gauge swings under the reward: the claim button shows a rewarded video and, when
+/// it is watched to the end, pays the reward times the multiplier the gauge stood on; a video closed early
+/// pays the plain reward, and so does the reject button without a video.
 /// </summary>
-public sealed class GameOverPanel : PanelView
+public sealed partial class GameOverPanel : PanelView
 {
     public const float TopPanelDropTime = 0.35f;
     public const float ShrinkElementsExpansionTime = 0.2f;
@@ -29,12 +34,27 @@ public sealed class GameOverPanel : PanelView
     public const float RejectButtonGrowTime = 0.25f;
     public const float EmojiSpinSeconds = 5f;
 
+    /// <summary>Real seconds the gauge takes from one marker to the other.</summary>
+    public const float GaugeSwingSeconds = 0.6f;
+
+    /// <summary>The reason the result panel gives its rewarded-video requests.</summary>
+    public const string RewardedReason = "GameOverMultiplier";
+
     private readonly FenLog _log = new(nameof(GameOverPanel), DebugLevels.Debug);
     private readonly List<Transform> _shrinkedElements = [];
+    private readonly Action _gaugeStep;
+    private readonly Action<AdFormat, AdUserResult> _adFinished;
     private GameOverPanelParams? _params;
     private Button? _claimButton;
     private int _resultEarnedAmount;
     private bool _isFirstOpen = true;
+    private bool _isAwaitingAd;
+
+    public GameOverPanel()
+    {
+        _gaugeStep = OnGaugeStep;
+        _adFinished = OnAdFinished;
+    }
 
     public string VictoryEmoji { get; set; } = SpriteIds.EmojiHappy;
 
@@ -65,8 +85,11 @@ public sealed class GameOverPanel : PanelView
     /// <summary>The reward group without ads: the earned amount, the claim button and where the coin flight starts.</summary>
     public GameOverRewardGroup? UiGroupWithNoAd { get; set; }
 
-    /// <summary>The reward group with ads.</summary>
+    /// <summary>The reward group with ads: the multiplier gauge, the earned amount, the claim-with-ad button and where the coin flight starts.</summary>
     public GameOverRewardGroup? UiGroupWithAd { get; set; }
+
+    /// <summary>The gauge's fields in order along the bar.</summary>
+    public List<MultiplierField> MultiplierFields { get; } = [];
 
     /// <summary>The leaderboard table, shown instead of the emoji when set.</summary>
     public LeaderboardTableElement? LeaderboardTableElement { get; set; }
@@ -78,6 +101,12 @@ public sealed class GameOverPanel : PanelView
     public Label? EarnedAmountText { get; private set; }
 
     public Button? ClaimButton => _claimButton;
+
+    /// <summary>The multiplier the gauge stands on; 1 until it has moved.</summary>
+    public int CurrentMultiplier { get; private set; } = 1;
+
+    /// <summary>A rewarded video asked for by the claim button has not ended yet.</summary>
+    public bool IsAwaitingAd => _isAwaitingAd;
 
     public int ResultEarnedAmount
     {
@@ -120,6 +149,7 @@ public sealed class GameOverPanel : PanelView
 
     public override void OnClosed()
     {
+        StopAwaitingAd();
         LeaderboardTableElement?.CompetitorsFrame?.Reset();
         foreach (var element in _shrinkedElements)
         {
@@ -159,11 +189,7 @@ public sealed class GameOverPanel : PanelView
         CountDown();
     }
 
-    /// <summary>Asks for the rewarded video that multiplies the reward; there is no ad service to show one yet.</summary>
-    public void RequestRewardedVideo() => _log.Debug("Rewarded video requested; the reward is taken with the reject button.");
-
-    /// <summary>The outcome of the rewarded video; there is no ad service to report one yet.</summary>
-    public void OnAdResulted(bool isRewardedWatched) => _log.Debug("Rewarded video watched: " + (isRewardedWatched ? "yes" : "no"));
+    protected override void OnDestroy() => StopAwaitingAd();
 
     private void SetUp()
     {
@@ -210,6 +236,17 @@ public sealed class GameOverPanel : PanelView
             Shrink(CurrencyElement.Transform);
         }
 
+        if (AdsAvailable)
+        {
+            foreach (var field in MultiplierFields)
+            {
+                if (field.FieldText is not null)
+                {
+                    field.FieldText.Text = "x" + field.MultiplierValue.ToString(CultureInfo.InvariantCulture);
+                }
+            }
+        }
+
         if (LevelCompleteMessage is not null)
         {
             Shrink(LevelCompleteMessage.Transform);
@@ -248,6 +285,11 @@ public sealed class GameOverPanel : PanelView
             LevelCompleteMessage.Text = gameOver.IsSuccess
                 ? string.Format(CultureInfo.InvariantCulture, "LEVEL {0}\nCOMPLETED!", PlayerData.Instance.PlayerLevel)
                 : "TRY\nAGAIN";
+        }
+
+        if (AdsAvailable)
+        {
+            StartGauge();
         }
 
         if (LeaderboardTableElement is not null)
@@ -378,5 +420,21 @@ public sealed class GameOverPanel : PanelView
         {
             RejectButton.Interactable = interactable;
         }
+
+        if (!AdsAvailable)
+        {
+            return;
+        }
+
+        if (interactable)
+        {
+            StartGauge();
+        }
+        else
+        {
+            StopGauge();
+        }
     }
+
+
 }

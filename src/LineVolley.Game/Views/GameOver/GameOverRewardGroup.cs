@@ -17,4 +17,11 @@ public sealed class GameOverRewardGroup
     public Button? ClaimButton { get; set; }
 
     public RectTransform? InitialCoinTransform { get; set; }
+
+    /// <summary>The gauge's needle, which swings between the two markers (ad layout only).</summary>
+    public RectTransform? MultiplierGauge { get; set; }
+
+    public RectTransform? MultiplierGaugeStartPos { get; set; }
+
+    public RectTransform? MultiplierGaugeEndPos { get; set; }
 }

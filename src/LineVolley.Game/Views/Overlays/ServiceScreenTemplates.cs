@@ -1,4 +1,5 @@
 using System.Numerics;
+using FennicAd;
 using FennicGM;
 using FennicNavigation;
 using Game.Content;
@@ -8,7 +9,7 @@ using LineVolley.Engine.UI;
 
 namespace Game.Views;
 
-/// <summary>The service layer's two screens: the update-required popup and the tracking pre-prompt overlay.</summary>
+/// <summary>The service layer's screens: the update-required popup, the tracking pre-prompt overlay, and the ad service's consent and ads-not-ready overlays.</summary>
 public static class ServiceScreenTemplates
 {
     public static readonly Vector2 FrameSize = new(900f, 820f);
@@ -17,6 +18,10 @@ public static class ServiceScreenTemplates
 
     public static Template Authorization { get; } = new("IDFAAuthorizationOverlay", BuildAuthorization);
 
+    public static Template Consent { get; } = new(AdContentTypes.ConsentOverlay, BuildConsent);
+
+    public static Template AdsNotReady { get; } = new(AdContentTypes.AdsNotReadyOverlay, BuildAdsNotReady);
+
     /// <summary>Places the update popup, hidden, under <paramref name="popupRoot"/> and registers it with the popup manager.</summary>
     public static UpdateRequiredPopup PlaceUpdateRequired(PopupManager manager, Transform popupRoot) =>
         ViewPlacement.Place<UpdateRequiredPopup>(UpdateRequired, manager, popupRoot, CommonContentTypes.UpdateRequiredPopup);
@@ -24,6 +29,20 @@ public static class ServiceScreenTemplates
     /// <summary>Places the pre-prompt overlay, hidden, under <paramref name="overlayRoot"/> and registers it with the overlay manager.</summary>
     public static IDFAAuthorizationOverlay PlaceAuthorization(OverlayManager manager, Transform overlayRoot) =>
         ViewPlacement.Place<IDFAAuthorizationOverlay>(Authorization, manager, overlayRoot, CommonContentTypes.IDFAAuthorizationOverlay);
+
+    /// <summary>Places the consent overlay, hidden, with the policy addresses, under <paramref name="overlayRoot"/> and registers it with the overlay manager.</summary>
+    public static ConsentOverlay PlaceConsent(OverlayManager manager, Transform overlayRoot, PrivacyPolicyLinks links)
+    {
+        ArgumentNullException.ThrowIfNull(links);
+        var overlay = ViewPlacement.Place<ConsentOverlay>(Consent, manager, overlayRoot, AdContentTypes.ConsentOverlay);
+        overlay.IosPrivacyPolicyLink = links.IOS;
+        overlay.AndroidPrivacyPolicyLink = links.Android;
+        return overlay;
+    }
+
+    /// <summary>Places the ads-not-ready overlay, hidden, under <paramref name="overlayRoot"/> and registers it with the overlay manager.</summary>
+    public static AdsNotReadyOverlay PlaceAdsNotReady(OverlayManager manager, Transform overlayRoot) =>
+        ViewPlacement.Place<AdsNotReadyOverlay>(AdsNotReady, manager, overlayRoot, AdContentTypes.AdsNotReadyOverlay);
 
     private static void BuildUpdateRequired(GameObject root)
     {
@@ -59,6 +78,39 @@ public static class ServiceScreenTemplates
         overlay.GlowImage = glow;
         overlay.AllowButton = allow;
         overlay.LaterButton = later;
+        Hide(root, OverlayView.ClosedScale);
+    }
+
+    // The card takes every press: a click on it that lands on the policy link opens the policy.
+    private static void BuildConsent(GameObject root)
+    {
+        UiParts.Fill(root.AddComponent<RectTransform>());
+        var frame = UiParts.Image(root.Transform, "Frame", SpriteIds.Panel, Vector2.Zero, new Vector2(960f, 1180f));
+        frame.Color = UiColors.Card;
+        UiParts.Label(frame.Transform, "Title", "YOUR PRIVACY", 76f, new Vector2(0f, 470f), new Vector2(880f, 120f)).Color = UiColors.Ink;
+        var text = Rich(frame.Transform, "Text", string.Empty, 50f, new Vector2(0f, 40f), new Vector2(860f, 700f));
+        var ok = ActionButton(frame.Transform, "OkButton", "OK", new Vector2(0f, -440f), UiColors.Accent);
+
+        var overlay = root.AddComponent<ConsentOverlay>();
+        overlay.LinkText = text;
+        overlay.OkButton = ok;
+        Hide(root, OverlayView.ClosedScale);
+    }
+
+    private static void BuildAdsNotReady(GameObject root)
+    {
+        UiParts.Fill(root.AddComponent<RectTransform>());
+        var frame = Card(root.Transform);
+        var icon = UiParts.Image(frame.Transform, "Icon", SpriteIds.TimerRing, new Vector2(0f, 230f), new Vector2(170f, 170f));
+        icon.Color = UiColors.Ink;
+        icon.RaycastTarget = false;
+        UiParts.Label(frame.Transform, "Title", "NO VIDEO RIGHT NOW", 64f, new Vector2(0f, 60f), new Vector2(820f, 110f)).Color = UiColors.Ink;
+        var hint = UiParts.Label(frame.Transform, "Hint", "Please try again in a moment.", 48f, new Vector2(0f, -60f), new Vector2(820f, 90f));
+        hint.Color = UiColors.Ink;
+        var ok = ActionButton(frame.Transform, "CloseButton", "OK", new Vector2(0f, -260f), UiColors.Accent);
+
+        var overlay = root.AddComponent<AdsNotReadyOverlay>();
+        overlay.CloseButton = ok;
         Hide(root, OverlayView.ClosedScale);
     }
 

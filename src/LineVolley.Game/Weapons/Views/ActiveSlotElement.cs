@@ -1,4 +1,6 @@
+using Game.Flow;
 using LineVolley.Engine;
+using LineVolley.Engine.UI;
 
 namespace Game.Weapons;
 
@@ -15,6 +17,59 @@ public sealed class ActiveSlotElement : SlotElement
 
     /// <summary>This slot holds the active weapon.</summary>
     public bool ActiveWeaponSlot { get; set; }
+
+    /// <summary>
+    /// Takes the dragged button. A button already here swaps places with it when it comes from another active
+    /// slot, and goes home when it comes from the shop. The inventory order is saved and the drop announced.
+    /// </summary>
+    public override void OnDrop(PointerEventData eventData)
+    {
+        if (!AcceptsDrop(out var dragged))
+        {
+            return;
+        }
+
+        var from = dragged.GetActiveSlotElement;
+        if (GetCurrentWeaponButton is { } displaced)
+        {
+            if (from is not null and not ShopSlotElement)
+            {
+                displaced.ChangeSlotElementWithMove(from, null);
+                from.SetCurrentWeapon(displaced);
+            }
+            else
+            {
+                displaced.ReturnFirstSlot();
+                from?.SetCurrentWeapon(null);
+            }
+        }
+        else
+        {
+            from?.SetCurrentWeapon(null);
+        }
+
+        var carriesActiveWeapon = !ActiveWeaponSlot && from is ActiveSlotElement { ActiveWeaponSlot: true } && WeaponManager.Instance?.ActiveWeaponButton == dragged;
+        SetSlotButton(dragged);
+        if (carriesActiveWeapon)
+        {
+            TakeActiveWeaponFrom((ActiveSlotElement)from!, dragged);
+        }
+
+        LevelBehaviour.SaveInventory();
+        base.OnDrop(eventData);
+    }
+
+    /// <summary>Sends the slot's button home with a move and clears the slot.</summary>
+    public override void ResetSlotButtonPos()
+    {
+        if (GetCurrentWeaponButton is { } button)
+        {
+            button.ReturnFirstSlot();
+            SetCurrentWeapon(null);
+        }
+
+        ActiveWeaponSlot = false;
+    }
 
     /// <summary>Takes the button; in the active-weapon slot the new button becomes the active weapon, or no weapon is active when there is none.</summary>
     public override void SetSlotButton(WeaponButtonInventory? button)
@@ -33,5 +88,16 @@ public sealed class ActiveSlotElement : SlotElement
         {
             button.SetWeaponActive();
         }
+    }
+
+    /// <summary>
+    /// The active weapon was dragged here from the active-weapon slot: it stays the active weapon, so this slot
+    /// becomes the active-weapon slot and the button keeps its raised look.
+    /// </summary>
+    private void TakeActiveWeaponFrom(ActiveSlotElement previous, WeaponButtonInventory button)
+    {
+        previous.ActiveWeaponSlot = false;
+        ActiveWeaponSlot = true;
+        button.ScaleButton(true);
     }
 }

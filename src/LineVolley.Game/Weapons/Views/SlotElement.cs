@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using LineVolley.Engine;
 using LineVolley.Engine.UI;
 
@@ -43,10 +44,37 @@ public class SlotElement : ScriptBehaviour, IDropHandler
     /// <summary>Remembers <paramref name="button"/> as the slot's button (null: the slot is empty).</summary>
     public virtual void SetCurrentWeapon(WeaponButtonInventory? button) => _currentWeaponButton = button;
 
+    /// <summary>Puts the slot's button back in its place in the slot.</summary>
+    public virtual void ResetSlotButtonPos()
+    {
+        if (_currentWeaponButton is { } button)
+        {
+            button.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        }
+    }
+
     /// <summary>Takes <paramref name="button"/> into the slot: remembers it and moves it under <see cref="ButtonParent"/>.</summary>
     public virtual void SetSlotButton(WeaponButtonInventory? button)
     {
         SetCurrentWeapon(button);
         button?.ChangeSlotElement(this);
+    }
+
+    /// <summary>Takes <paramref name="button"/> out of the slot it is in and into this one.</summary>
+    public void InitActiveElementSlotWeapon(WeaponButtonInventory button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        button.GetActiveSlotElement?.SetCurrentWeapon(null);
+        SetSlotButton(button);
+    }
+
+    /// <summary>
+    /// A drop counts only while the shop is open, a button is being dragged, it is not this slot's button
+    /// already, and the slot takes drops.
+    /// </summary>
+    protected bool AcceptsDrop([NotNullWhen(true)] out WeaponButtonInventory? dragged)
+    {
+        dragged = InventoryDragHandler.ItemBeingDragged;
+        return WeaponUIController.IsShopOpen && CanDrop && dragged is not null && dragged != _currentWeaponButton;
     }
 }

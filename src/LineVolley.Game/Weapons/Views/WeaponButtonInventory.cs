@@ -27,6 +27,8 @@ public sealed class WeaponButtonInventory : InventoryDragHandler
 
     public const float PunchSeconds = 0.2f;
 
+    public const string BulletPurchaseTutorialText = "Buy Bullet";
+
     /// <summary>How much of their own colour the button's images keep while the weapon is empty.</summary>
     public const float EmptyTint = 0.5f;
 
@@ -40,9 +42,10 @@ public sealed class WeaponButtonInventory : InventoryDragHandler
     private readonly Action _hideOutsideParts;
     private readonly Action _allowBulletPurchase;
     private readonly Action _allowShake;
+    private readonly Action _quickBuyShown;
     private WeaponElementData? _weaponDataRef;
     private SlotElement? _activeSlotElement;
-    private SlotElement? _initSlot;
+    private ShopSlotElement? _initSlot;
     private BaseStat? _coinStat;
     private Tween _scaleSequence;
     private Tween _slotMove;
@@ -63,6 +66,8 @@ public sealed class WeaponButtonInventory : InventoryDragHandler
         {
             ChangeActiveWeapon = null;
             BulletPurchased = null;
+            BulletPurchaseTutorialRequested = null;
+            BulletPurchaseTutorialFinished = null;
         });
     }
 
@@ -79,6 +84,7 @@ public sealed class WeaponButtonInventory : InventoryDragHandler
             _bulletPurchaseEnabled = true;
         };
         _allowShake = () => _shakeEnabled = true;
+        _quickBuyShown = OnQuickBuyShown;
     }
 
     /// <summary>This button's weapon becomes the active one.</summary>
@@ -86,6 +92,15 @@ public sealed class WeaponButtonInventory : InventoryDragHandler
 
     /// <summary>One bullet of the weapon was bought with the quick-buy button.</summary>
     public static event Action<WeaponType>? BulletPurchased;
+
+    /// <summary>
+    /// A quick-buy button came out while the player has never bought a bullet with one: the lessons point at
+    /// it with "Buy Bullet" (<see cref="BulletPurchaseTutorialText"/>).
+    /// </summary>
+    public static event Action<Button>? BulletPurchaseTutorialRequested;
+
+    /// <summary>The first quick-buy: the lesson pointing at the quick-buy button is over.</summary>
+    public static event Action? BulletPurchaseTutorialFinished;
 
     /// <summary>The images shown only while the button is outside its own shop slot.</summary>
     public List<Graphic> ShopSlotImageVisibility { get; } = [];
@@ -127,7 +142,7 @@ public sealed class WeaponButtonInventory : InventoryDragHandler
     public SlotElement? GetActiveSlotElement => _activeSlotElement;
 
     /// <summary>The button's own shop slot, its home.</summary>
-    public SlotElement? HomeSlot => _initSlot;
+    public ShopSlotElement? HomeSlot => _initSlot;
 
     /// <summary>The live entry of the button's weapon.</summary>
     public WeaponElementData? ActiveWeaponElementData => _weaponDataRef;
@@ -136,7 +151,7 @@ public sealed class WeaponButtonInventory : InventoryDragHandler
     public bool IsInActiveSlot => _activeSlotElement is ActiveSlotElement;
 
     /// <summary>Sets the button up for its weapon, at home in <paramref name="homeSlot"/>, and follows the entry's changes.</summary>
-    public void InitButton(WeaponElementData entry, SlotElement homeSlot, Transform? draggingParent)
+    public void InitButton(WeaponElementData entry, ShopSlotElement homeSlot, Transform? draggingParent)
     {
         ArgumentNullException.ThrowIfNull(entry);
         ArgumentNullException.ThrowIfNull(homeSlot);
@@ -180,6 +195,7 @@ public sealed class WeaponButtonInventory : InventoryDragHandler
         if (!PlayerData.Instance.BulletPurchaseTutorialCompleted)
         {
             PlayerData.Instance.BulletPurchaseTutorialCompleted = true;
+            BulletPurchaseTutorialFinished?.Invoke();
         }
 
         BulletPurchased?.Invoke(data.weaponType);
@@ -292,6 +308,18 @@ public sealed class WeaponButtonInventory : InventoryDragHandler
             .WithRealTime().OnKill(_allowShake);
     }
 
+    /// <summary>Picked up: the button shows its full face while it is carried.</summary>
+    protected override void OnBeginDrag() => SetOutsidePartsVisible(true);
+
+    /// <summary>Back where it was picked up: at home it blends into its shop slot again.</summary>
+    protected override void ReturnedParent()
+    {
+        if (_activeSlotElement == _initSlot)
+        {
+            SetOutsidePartsVisible(false);
+        }
+    }
+
     protected override void Awake()
     {
         _weaponImageColor = WeaponImage?.Color ?? Color.White;
@@ -312,6 +340,8 @@ public sealed class WeaponButtonInventory : InventoryDragHandler
     protected override void OnEnable()
     {
         SetOutsidePartsVisible(false);
+        WeaponUIController.ShopUIOpened += UpdateBuyButtonPosition;
+        WeaponUIController.ShopUIClosed += UpdateBuyButtonPosition;
         _coinStat = PlayerData.Stats[StatKeys.CurrencyAmount];
         _coinStat.Changed += UpdateBuyButtonInteractable;
         UpdateBuyButtonInteractable();
@@ -323,6 +353,9 @@ public sealed class WeaponButtonInventory : InventoryDragHandler
     /// </summary>
     protected override void OnDisable()
     {
+        base.OnDisable();
+        WeaponUIController.ShopUIOpened -= UpdateBuyButtonPosition;
+        WeaponUIController.ShopUIClosed -= UpdateBuyButtonPosition;
         if (_coinStat is not null)
         {
             _coinStat.Changed -= UpdateBuyButtonInteractable;
@@ -434,7 +467,16 @@ public sealed class WeaponButtonInventory : InventoryDragHandler
             ? IsInActiveSlot && (WeaponUIController.IsShopOpen || ammunition < data.weaponInitialCapacity)
             : IsInActiveSlot && ammunition == 0;
         _buyButtonMove.Kill();
-        _buyButtonMove = buyButton.LocalMoveYTo(show ? QuickBuyShownY : QuickBuyTuckedY, AnimationSeconds).WithRealTime();
+        _buyButtonMove = buyButton.LocalMoveYTo(show ? QuickBuyShownY : QuickBuyTuckedY, AnimationSeconds).WithRealTime()
+            .OnComplete(show ? _quickBuyShown : null);
+    }
+
+    private void OnQuickBuyShown()
+    {
+        if (!PlayerData.Instance.BulletPurchaseTutorialCompleted && BuyItemButton is not null && GameObject.ActiveInHierarchy)
+        {
+            BulletPurchaseTutorialRequested?.Invoke(BuyItemButton);
+        }
     }
 
     private void UpdateBuyButtonInteractable()

@@ -125,6 +125,26 @@ public sealed class PointerInputTests : IDisposable
     }
 
     [Fact]
+    public void An_element_moved_to_other_parents_while_dragged_keeps_its_drag_and_end_and_is_no_click()
+    {
+        var layer = UiFixture.Stretch(_canvas, "drag layer");
+        var home = UiFixture.Box(_canvas, "home", 100, 100, 100, 100);
+        var slot = UiFixture.Image(_canvas, "slot", 600, 600, 200, 200).GameObject.AddComponent<ReparentingSlot>();
+        var item = UiFixture.Image(home, "item", 0, 0, 100, 100).GameObject.AddComponent<CarriedItem>();
+        item.Layer = layer.Transform;
+        var clicks = 0;
+        var button = item.GameObject.AddComponent<Button>();
+        button.Clicked += () => clicks++;
+
+        new ScreenPointer(_test).Drag(new Vector2(150, 150), new Vector2(700, 700), steps: 4);
+
+        Assert.Same(slot.Transform, item.Transform.Parent);
+        Assert.Equal("begin:drag layer drag drag drag drag end:slot", string.Join(' ', item.Journal));
+        Assert.Equal(0, clicks);
+        Assert.False(button.IsPointerDown);
+    }
+
+    [Fact]
     public void Holding_and_dragging_allocates_nothing_per_frame()
     {
         var surface = UiFixture.Stretch(_canvas, "surface").GameObject.AddComponent<Image>();
@@ -182,6 +202,35 @@ public sealed class PointerInputTests : IDisposable
             Journal.Add("end");
             GetComponent<CanvasGroup>()!.BlocksRaycasts = true;
         }
+    }
+
+    /// <summary>Goes under <see cref="Layer"/> when picked up and follows the pointer there, letting it through.</summary>
+    private sealed class CarriedItem : ScriptBehaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+    {
+        public List<string> Journal { get; } = [];
+
+        public Transform? Layer { get; set; }
+
+        public void OnBeginDrag(PointerEventData eventData)
+        {
+            Transform.SetParent(Layer, worldPositionStays: true);
+            GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+            Journal.Add("begin:" + Transform.Parent!.GameObject.Name);
+        }
+
+        public void OnDrag(PointerEventData eventData)
+        {
+            Journal.Add("drag");
+            Transform.Position = new Vector3(eventData.Position, 0);
+        }
+
+        public void OnEndDrag(PointerEventData eventData) => Journal.Add("end:" + Transform.Parent!.GameObject.Name);
+    }
+
+    /// <summary>Takes the dropped element as its child.</summary>
+    private sealed class ReparentingSlot : ScriptBehaviour, IDropHandler
+    {
+        public void OnDrop(PointerEventData eventData) => eventData.PointerDrag!.Transform.SetParent(Transform, worldPositionStays: false);
     }
 
     private sealed class DropSlot : ScriptBehaviour, IDropHandler

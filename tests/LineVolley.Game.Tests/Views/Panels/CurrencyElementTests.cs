@@ -96,4 +96,37 @@ public sealed class CurrencyElementTests : IDisposable
         _test.StepRealSeconds(0.31);
         Assert.Equal(Quaternion.Identity, _counter.CoinContainer!.Transform.LocalRotation);
     }
+
+    [Fact]
+    public void The_counter_slides_three_hundred_units_to_a_side_in_real_time_settles_on_its_marker_and_ignores_the_side_it_is_on()
+    {
+        var container = _counter.CoinContainer!.Transform;
+        var parent = container.Parent!.GameObject.GetComponent<RectTransform>()!;
+        _counter.TweenLeftParent = UiFixture.Box(parent, "Left", -297f, 2f, 0f, 0f).Transform;
+        _counter.TweenRightParent = UiFixture.Box(parent, "Right", 1f, -1f, 0f, 0f).Transform;
+        _counter.CoinBarPos = CoinBarPos.CoinBarRight;
+        var start = container.Position;
+        var local = container.LocalPosition.X;
+        Time.TimeScale = 0f;
+
+        _counter.TweenRightCoinView();
+        _test.StepRealSeconds(1);
+        Assert.Equal(start, container.Position);
+
+        _counter.TweenLeftCoinView();
+        Assert.Equal(CoinBarPos.CoinBarLeft, _counter.CoinBarPos);
+        _test.StepRealSeconds(0.4);
+        Assert.InRange(container.LocalPosition.X, local - (CurrencyElement.BarShift * 1.15f), local - 100f);
+        Assert.Equal(MathF.Round(container.LocalPosition.X), container.LocalPosition.X);
+        _test.StepRealSeconds(0.4);
+        Assert.InRange(container.LocalPosition.X, local - CurrencyElement.BarShift - 0.5f, local - CurrencyElement.BarShift + 0.5f);
+        _test.StepRealSeconds(0.15);
+        Assert.Equal(_counter.TweenLeftParent.Position, container.Position);
+
+        _counter.TweenLeftCoinView();
+        _counter.TweenRightCoinView();
+        _test.StepRealSeconds(1);
+        Assert.Equal(CoinBarPos.CoinBarRight, _counter.CoinBarPos);
+        Assert.Equal(_counter.TweenRightParent.Position, container.Position);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FennicCoroutine;
 using Game.Data;
+using Game.Stats;
 using Game.Weapons;
 
 namespace LineVolley.Game.Tests.Weapons.Views;
@@ -137,6 +138,8 @@ public sealed class WeaponButtonInventoryTests
         Assert.Equal(2, bought.Count);
         Assert.Equal(0, PlayerData.Instance.CurrencyAmount);
         Assert.False(pistol.BuyItemButton.Interactable);
+        Assert.Equal(2, RunSummary.Instance[RunCounters.BulletsBought]);
+        Assert.Equal(2 * price, RunSummary.Instance[RunCounters.CoinsSpent]);
 
         rig.Test.StepRealSeconds(0.5);
         pistol.OnClickBuyBtn();
@@ -250,5 +253,57 @@ public sealed class WeaponButtonInventoryTests
 
         Assert.False(shotgun.IsLocketWeapon);
         Assert.True(shotgun.WeaponImage.Enabled);
+    }
+
+    [Fact]
+    public void An_open_shop_keeps_a_shown_quick_buy_button_out_and_closing_it_tucks_the_button_once_the_ammunition_is_back()
+    {
+        using var rig = new WeaponRig(c =>
+        {
+            WeaponRig.Set(c, WeaponType.Pistol, magazine: 2, reserve: 0, fullReserve: 10, reloadSeconds: 0.1f);
+            c[WeaponType.Pistol].weaponInitialCapacity = 3;
+        });
+        rig.StartLevelWith(1, WeaponType.Pistol);
+        var quickBuy = rig.ButtonOf(WeaponType.Pistol).BuyItemButton!.Transform;
+        rig.EmptyActiveMagazine();
+        rig.Test.StepRealSeconds(0.6);
+        rig.OpenShop();
+
+        rig.Manager.BulletPurchased(WeaponType.Pistol, 5);
+        rig.Test.StepRealSeconds(0.6);
+        Assert.Equal(WeaponButtonInventory.QuickBuyShownY, quickBuy.LocalPosition.Y, 3);
+
+        rig.CloseShop();
+        Assert.Equal(WeaponButtonInventory.QuickBuyTuckedY, quickBuy.LocalPosition.Y, 3);
+    }
+
+    [Fact]
+    public void The_quick_buy_lesson_is_asked_for_when_the_button_comes_out_until_the_first_quick_buy_ends_it()
+    {
+        using var rig = new WeaponRig(c => WeaponRig.Set(c, WeaponType.Pistol, magazine: 2, reserve: 0, fullReserve: 10, reloadSeconds: 0.1f));
+        rig.StartLevelWith(1, WeaponType.Pistol);
+        PlayerData.Instance.CurrencyAmount = 10;
+        var pistol = rig.ButtonOf(WeaponType.Pistol);
+        var requests = new List<LineVolley.Engine.UI.Button>();
+        var finished = 0;
+        WeaponButtonInventory.BulletPurchaseTutorialRequested += requests.Add;
+        WeaponButtonInventory.BulletPurchaseTutorialFinished += () => finished++;
+
+        rig.EmptyActiveMagazine();
+        rig.Test.StepRealSeconds(0.4);
+        Assert.Empty(requests);
+        rig.Test.StepRealSeconds(0.2);
+        Assert.Equal([pistol.BuyItemButton!], requests);
+
+        rig.Test.Tap(pistol.BuyItemButton!);
+        rig.Test.StepRealSeconds(0.5);
+        pistol.OnClickBuyBtn();
+        Assert.Equal(1, finished);
+        Assert.True(PlayerData.Instance.BulletPurchaseTutorialCompleted);
+
+        rig.StartLevel();
+        rig.EmptyActiveMagazine();
+        rig.Test.StepRealSeconds(1);
+        Assert.Single(requests);
     }
 }

@@ -1,4 +1,7 @@
 using Game.Weapons;
+using LineVolley.Engine;
+using LineVolley.Engine.Platform;
+using static Game.Weapons.WeaponType;
 
 namespace LineVolley.Game.Tests.Weapons.Views;
 
@@ -113,5 +116,96 @@ public sealed class WeaponUIControllerTests
         rig.Test.StepRealSeconds(0.6);
         Assert.Equal(System.Numerics.Vector3.Zero, uzi.Transform.LocalPosition);
         Assert.Equal(own with { A = 0f }, face.Color);
+    }
+
+    [Fact]
+    public void The_shop_opens_and_closes_with_its_events_and_moves_both_rows_in_half_a_real_second_while_the_game_stands_still()
+    {
+        using var rig = new WeaponRig();
+        rig.StartLevelWith(4, Pistol);
+        var events = new List<string>();
+        WeaponUIController.ShopUIOpened += () => events.Add("opened " + WeaponUIController.IsShopOpen);
+        WeaponUIController.ShopUIClosed += () => events.Add("closed " + WeaponUIController.IsShopOpen);
+        var shop = rig.Screen.UiParentTransform!;
+        var row = rig.Screen.ActiveWeaponElementsTransform!;
+        rig.Screen.ToggleNewWeaponText(true);
+        Assert.Equal((WeaponUIController.ShopClosedY, WeaponUIController.ActiveRowClosedY), (shop.AnchoredPosition.Y, row.AnchoredPosition.Y));
+        Assert.False(rig.Screen.ShopCloseButton!.GameObject.ActiveSelf);
+        Time.TimeScale = 0f;
+
+        rig.Test.Tap(rig.Screen.ShopOpenButton!);
+        Assert.Equal(["opened True"], events);
+        Assert.True(rig.Screen.ShopCloseButton.GameObject.ActiveSelf);
+        Assert.False(rig.Screen.NewWeaponText!.ActiveSelf);
+        rig.Test.StepRealSeconds(0.25);
+        Assert.InRange(shop.AnchoredPosition.Y, WeaponUIController.ShopClosedY + 50f, WeaponUIController.ShopOpenY - 50f);
+        Assert.InRange(row.AnchoredPosition.Y, WeaponUIController.ActiveRowClosedY + 1f, WeaponUIController.ActiveRowOpenY - 1f);
+        rig.Test.StepRealSeconds(0.3);
+        Assert.Equal((WeaponUIController.ShopOpenY, WeaponUIController.ActiveRowOpenY), (shop.AnchoredPosition.Y, row.AnchoredPosition.Y));
+
+        rig.Test.Tap(rig.Screen.ShopCloseButton);
+        rig.Test.StepRealSeconds(0.55);
+        Assert.Equal(["opened True", "closed False"], events);
+        Assert.False(rig.Screen.ShopCloseButton.GameObject.ActiveSelf);
+        Assert.Equal((WeaponUIController.ShopClosedY, WeaponUIController.ActiveRowClosedY), (shop.AnchoredPosition.Y, row.AnchoredPosition.Y));
+    }
+
+    [Fact]
+    public void Opening_an_open_shop_or_closing_a_closed_one_only_warns_and_a_lesson_can_hold_it_open()
+    {
+        using var rig = new WeaponRig();
+        var events = 0;
+        WeaponUIController.ShopUIOpened += () => events++;
+        WeaponUIController.ShopUIClosed += () => events++;
+
+        rig.Screen.CloseShop();
+        rig.Screen.OpenShop();
+        rig.Screen.OpenShop();
+        rig.Screen.SetCanCloseShop = false;
+        rig.Screen.CloseShop();
+
+        Assert.Equal(1, events);
+        Assert.True(WeaponUIController.IsShopOpen);
+        Assert.Equal(["Shop UI already closed", "Shop UI already opened"], rig.Test.Logs.Messages(LogLevel.Warning));
+
+        rig.Screen.SetCanCloseShop = true;
+        rig.Screen.CloseShop();
+        Assert.Equal(2, events);
+        Assert.False(WeaponUIController.IsShopOpen);
+    }
+
+    [Fact]
+    public void The_new_weapon_badge_pulses_up_to_a_fifth_larger_each_real_second_until_it_is_hidden()
+    {
+        using var rig = new WeaponRig();
+        var badge = rig.Screen.NewWeaponText!;
+        Time.TimeScale = 0f;
+
+        rig.Screen.ToggleNewWeaponText(true);
+        rig.Test.StepRealSeconds(1);
+        Assert.True(badge.ActiveSelf);
+        Assert.Equal(WeaponUIController.NewWeaponPulseScale, badge.Transform.LocalScale.X, 2);
+        rig.Test.StepRealSeconds(1);
+        Assert.Equal(1f, badge.Transform.LocalScale.X, 2);
+
+        rig.Screen.ToggleNewWeaponText(false);
+        Assert.False(badge.ActiveSelf);
+        Assert.False(LineVolley.Engine.Tweening.Tweens.IsTweening(badge.Transform));
+    }
+
+    [Fact]
+    public void A_lesson_can_close_every_slot_and_button_to_dragging_and_open_them_again()
+    {
+        using var rig = new WeaponRig();
+        rig.StartLevelWith(4, Pistol);
+        var slots = rig.ActiveRow.Concat(rig.ShopRow).ToList();
+
+        rig.Screen.CloseAllSlotCanDragTutorial();
+        Assert.All(slots, slot => Assert.False(slot.CanDrop));
+        Assert.All(slots.Where(s => s.GetCurrentWeaponButton is not null), slot => Assert.False(slot.GetCurrentWeaponButton!.TutorialStepCanDrag));
+
+        rig.Screen.OpenAllSlotCanDragTutorial();
+        Assert.All(slots, slot => Assert.True(slot.CanDrop));
+        Assert.All(slots.Where(s => s.GetCurrentWeaponButton is not null), slot => Assert.True(slot.GetCurrentWeaponButton!.TutorialStepCanDrag));
     }
 }

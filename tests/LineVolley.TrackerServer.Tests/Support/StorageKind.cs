@@ -1,0 +1,7 @@
+namespace LineVolley.TrackerServer.Tests;
+
+public enum StorageKind
+{
+    Sqlite,
+    Postgres,
+}
