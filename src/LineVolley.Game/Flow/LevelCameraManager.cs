@@ -1,5 +1,6 @@
 using System.Numerics;
 using FennicUtils;
+using Game.Drawing;
 using Game.Spawning;
 using LineVolley.Engine;
 using LineVolley.Engine.Cameras;
@@ -82,9 +83,8 @@ public sealed class LevelCameraManager : SingletonBehaviour<LevelCameraManager>
             .OnComplete(() => OnDollyDone(callBack));
     }
 
-    protected override void OnAwake()
-    {
-    }
+    /// <summary>The level's intro is the one that blocks drawing while it runs.</summary>
+    protected override void OnAwake() => DrawManager.IsDrawingBlocked = IsIntroRunning;
 
     protected override void OnDisable()
     {
@@ -92,6 +92,8 @@ public sealed class LevelCameraManager : SingletonBehaviour<LevelCameraManager>
         _handOver.Kill();
         _finish.Kill();
     }
+
+    private bool IsIntroRunning() => IsAlive && IsStartCameraActive;
 
     private void OnDollyDone(Action? callBack)
     {

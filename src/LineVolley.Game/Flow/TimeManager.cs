@@ -1,5 +1,6 @@
 using FennicNavigation;
 using FennicUtils;
+using Game.Weapons;
 using LineVolley.Engine;
 
 namespace Game.Flow;
@@ -50,11 +51,6 @@ public sealed class TimeManager : SingletonBehaviour<TimeManager>
         }
     }
 
-    /// <summary>The shop opened: game time stops (the shop's open event calls this).</summary>
-    public void OnShopOpened() => StopTime();
-
-    /// <summary>The shop closed (the shop's close event calls this).</summary>
-    public void OnShopClosed() => ResumeTime();
 
     protected override void OnAwake()
     {
@@ -69,6 +65,8 @@ public sealed class TimeManager : SingletonBehaviour<TimeManager>
         _popups.Closed += OnContentClosed;
         _overlays.Opened += OnContentOpened;
         _overlays.Closed += OnContentClosed;
+        WeaponUIController.ShopUIOpened += ShopOpened;
+        WeaponUIController.ShopUIClosed += ShopClosed;
     }
 
     protected override void OnDisable()
@@ -85,9 +83,15 @@ public sealed class TimeManager : SingletonBehaviour<TimeManager>
             _overlays.Closed -= OnContentClosed;
         }
 
+        WeaponUIController.ShopUIOpened -= ShopOpened;
+        WeaponUIController.ShopUIClosed -= ShopClosed;
         _popups = null;
         _overlays = null;
     }
+
+    private void ShopOpened() => StopTime();
+
+    private void ShopClosed() => ResumeTime();
 
     private void OnContentOpened(string contentType) => StopTime();
 

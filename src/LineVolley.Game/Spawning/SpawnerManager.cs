@@ -2,6 +2,7 @@ using System.Collections;
 using FennicUtils;
 using Game.Characters.Enemies;
 using Game.Data;
+using Game.Drawing;
 using Game.Flow;
 using LineVolley.Engine;
 using LineVolley.Engine.Platform;
@@ -98,6 +99,8 @@ public sealed class SpawnerManager : SingletonBehaviour<SpawnerManager>
         _firstWeaponFired = false;
         _totalSpawnAmount = _currentWaveData.TotalAmount;
         Initialized?.Invoke(_totalSpawnAmount);
+        DrawManager.WeaponFired -= OnWeaponFired;
+        DrawManager.WeaponFired += OnWeaponFired;
         _waveRoutine = StartRoutine(WaveRoutine(_currentWaveData));
     }
 
@@ -128,7 +131,7 @@ public sealed class SpawnerManager : SingletonBehaviour<SpawnerManager>
         _ => _defaultSpawners,
     };
 
-    /// <summary>The player has fired (the drawing raises this with the bullet count).</summary>
+    /// <summary>The player has fired: the drawing's shot, with its bullet count.</summary>
     public void OnWeaponFired(int count) => _firstWeaponFired = true;
 
     protected override void OnAwake()
@@ -142,6 +145,8 @@ public sealed class SpawnerManager : SingletonBehaviour<SpawnerManager>
         LevelBehaviour.Completed += OnLevelCompleted;
         _subscribed = true;
     }
+
+    protected override void OnDisable() => DrawManager.WeaponFired -= OnWeaponFired;
 
     protected override void OnDestroy()
     {

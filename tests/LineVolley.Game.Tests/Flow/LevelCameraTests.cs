@@ -53,6 +53,28 @@ public sealed class LevelCameraTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_during_the_intro_draws_and_fires_nothing_and_one_after_it_fires()
+    {
+        var shots = new List<int>();
+        _game.Boot();
+        global::Game.Drawing.DrawManager.WeaponFired += shots.Add;
+        Assert.True(_game.RunUntil(() => Nav.Panel.CompareActiveContentType(GameContentTypes.InGamePanel)));
+        var intro = LevelBehaviour.Instance!.GetComponent<LevelCameraManager>()!;
+        Assert.True(intro.IsStartCameraActive);
+        var field = LineVolley.Testing.ScreenPointer.ScreenPointOf(new Vector3(-5f, 0f, 8f));
+
+        _game.Test.Tap(field);
+        Assert.Empty(shots);
+        Assert.False(SpawnerManager.Instance!.firstWeaponFired);
+
+        Assert.True(_game.RunUntil(() => !intro.IsStartCameraActive, 5));
+        _game.Test.Tap(field);
+
+        Assert.Equal([1], shots);
+        Assert.True(SpawnerManager.Instance.firstWeaponFired);
+    }
+
+    [Fact]
     public void Without_the_intro_the_in_game_panel_opens_as_the_game_starts_and_drawing_is_allowed_at_once()
     {
         _game.Boot();

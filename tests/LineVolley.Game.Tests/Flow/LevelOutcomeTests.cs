@@ -27,13 +27,16 @@ public sealed class LevelOutcomeTests
         game.Test.StepGameSeconds(5);
         Assert.All(Enemies, enemy => Assert.Null(enemy.TargetAlly));
 
-        SpawnerManager.Instance!.OnWeaponFired(1);
+        // One tap far beside the zombies: the shot releases them and hits nobody.
+        game.Test.Tap(LineVolley.Testing.ScreenPointer.ScreenPointOf(new Vector3(-5f, 0f, 6f)));
+        Assert.True(SpawnerManager.Instance!.firstWeaponFired);
 
         Assert.True(game.RunUntil(() => Nav.Panel.CompareActiveContentType(GameContentTypes.GameOverPanel), 120), "The level was never lost.");
         var panel = (GameOverPanel)Nav.Panel.ActiveView!;
         Assert.Equal("TRY\nAGAIN", panel.LevelCompleteMessage!.Text);
         Assert.Equal(1, RunSummary.Instance[RunCounters.LevelsLost]);
         Assert.Equal(1, RunSummary.Instance[RunCounters.AlliesLost]);
+        Assert.Equal(1, RunSummary.Instance[RunCounters.BulletsFired(WeaponType.Pistol)]);
         Assert.True(game.Test.Clock.Elapsed > waited);
     }
 
@@ -110,5 +113,39 @@ public sealed class LevelOutcomeTests
 
         Assert.Equal(2, rig.Level.RemainingEnemies);
         Assert.False(rig.Level.IsCompleted);
+    }
+
+    [Fact]
+    public void Level_1_is_won_with_the_pistol_alone_by_a_player_who_taps_just_short_of_the_nearest_zombie()
+    {
+        using var shooting = new LineVolley.Game.Tests.Drawing.ShootingScenario();
+        var game = shooting.Game;
+        var level = LevelBehaviour.Instance!;
+        Assert.True(game.RunUntil(() => Enemies.Count > 0, 10));
+
+        Assert.True(game.RunUntil(() =>
+        {
+            EnemyController? nearest = null;
+            foreach (var enemy in Enemies)
+            {
+                if (!enemy.IsCharacterDead && enemy.Transform.Position.Z < 34f && (nearest is null || enemy.Transform.Position.Z < nearest.Transform.Position.Z))
+                {
+                    nearest = enemy;
+                }
+            }
+
+            if (nearest is not null && !LineVolley.Game.Tests.Drawing.ShootingScenario.Draw.WaitingTapInterval)
+            {
+                var at = nearest.Transform.Position;
+                shooting.Tap(at.X, Math.Max(at.Z - 2f, 1f));
+            }
+
+            return level.IsCompleted;
+        }, 240), "Level 1 was never decided.");
+
+        Assert.Equal(1, RunSummary.Instance[RunCounters.LevelsWon]);
+        var fired = RunSummary.Instance[RunCounters.BulletsFired(WeaponType.Pistol)];
+        var pistol = WeaponManager.Instance!.GetWeaponsFirstDataDict[WeaponType.Pistol];
+        Assert.True(fired <= pistol.weaponMagazineCapacity + pistol.weaponTotalBulletCount, $"{fired} bullets of the pistol's {pistol.weaponMagazineCapacity + pistol.weaponTotalBulletCount}");
     }
 }

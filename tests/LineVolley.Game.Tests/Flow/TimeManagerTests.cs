@@ -1,6 +1,7 @@
 using FennicNavigation;
 using Game.Flow;
 using Game.Views;
+using Game.Weapons;
 using LineVolley.Engine;
 using LineVolley.Game.Tests.Scene;
 
@@ -46,10 +47,10 @@ public sealed class TimeManagerTests : IDisposable
                     Nav.Overlay.Close();
                     break;
                 case "shop+":
-                    time.OnShopOpened();
+                    WeaponUIController.Instance!.OpenShop();
                     break;
                 case "shop-":
-                    time.OnShopClosed();
+                    WeaponUIController.Instance!.CloseShop();
                     break;
                 case "pause":
                     time.Pause(forceStop: false);
