@@ -53,6 +53,11 @@ internal sealed class CameraRigSystem(WorldClock clock) : FrameSystem
             dolly.Apply();
         }
 
+        foreach (var camera in _cameras)
+        {
+            camera.Aim();
+        }
+
         if (_brains.Count == 0)
         {
             return;

@@ -215,6 +215,21 @@ public sealed partial class World : IDisposable
         return null;
     }
 
+    /// <summary>The first object active in the hierarchy whose tag is <paramref name="tag"/> (searched depth first, roots in order), or null.</summary>
+    public GameObject? FindGameObjectWithTag(string tag)
+    {
+        ArgumentNullException.ThrowIfNull(tag);
+        foreach (var root in _roots)
+        {
+            if (FindTagged(root.Transform, tag) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Every component of type T, on active objects unless asked otherwise.</summary>
     public List<T> FindObjectsByType<T>(bool includeInactive = false)
         where T : class
@@ -226,6 +241,30 @@ public sealed partial class World : IDisposable
         }
 
         return results;
+    }
+
+    private static GameObject? FindTagged(Transform transform, string tag)
+    {
+        var owner = transform.GameObject;
+        if (!owner.IsAlive || !owner.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (string.Equals(owner.Tag, tag, StringComparison.Ordinal))
+        {
+            return owner;
+        }
+
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            if (FindTagged(transform.GetChild(i), tag) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Destroys every object (running OnDisable and OnDestroy), resets static services and stops being current.</summary>

@@ -7,12 +7,14 @@ using Game.Data;
 using Game.Levels;
 using Game.Views;
 using LineVolley.Engine;
-using LineVolley.Engine.Rendering;
 using LineVolley.Engine.Routines;
 
 namespace Game.Flow;
 
-/// <summary>Loads, starts and ends one level: picks it by the player level, watches for its completion and opens the result panel.</summary>
+/// <summary>
+/// Loads, starts and ends one level: picks it by the player level, plays the camera intro (when switched
+/// on) before the in-game panel opens, watches for the level's completion and opens the result panel.
+/// </summary>
 public sealed class InGameController : SingletonBehaviour<InGameController>
 {
     private readonly FenLog _log = new(nameof(InGameController), DebugLevels.Debug);
@@ -40,6 +42,9 @@ public sealed class InGameController : SingletonBehaviour<InGameController>
     public bool StartGameWithCameraAni { get; set; }
 
     public LevelBehaviour? CurrentLevel { get; private set; }
+
+    /// <summary>Stops the lesson showing when a level ends; the tutorials set it.</summary>
+    public Action? StopActiveTutorial { get; set; }
 
     /// <summary>Sets the level list; it must not be empty.</summary>
     public void SetLevels(IEnumerable<string> levels)
@@ -73,16 +78,27 @@ public sealed class InGameController : SingletonBehaviour<InGameController>
         var root = World.Instantiate(GetLevelToLoad(PlayerData.Instance.PlayerLevel));
         CurrentLevel = root.GetComponent<LevelBehaviour>() ?? throw new InvalidOperationException(root.Name + " has no LevelBehaviour.");
         LevelBehaviour.Instance = CurrentLevel;
-        PlaceMainCamera(root.GetComponent<LevelLayout>());
         CurrentLevel.Initialize(() =>
         {
-            if (StartGameWithCameraAni)
+            if (StartGameWithCameraAni && root.GetComponent<LevelCameraManager>() is { } cameras)
             {
-                // The camera intro hands over to the play view; until it exists the level starts in the play view at once.
                 Nav.Panel.Close();
+                var level = CurrentLevel;
+
+                // A level already decided when the intro hands over keeps its result panel.
+                cameras.StartLevelCamera(() =>
+                {
+                    if (!level.IsCompleted)
+                    {
+                        OpenInGamePanel();
+                    }
+                });
+            }
+            else
+            {
+                OpenInGamePanel();
             }
 
-            OpenInGamePanel();
             StartGame();
             callback?.Invoke();
         });
@@ -107,22 +123,17 @@ public sealed class InGameController : SingletonBehaviour<InGameController>
 
     private static void OpenInGamePanel() => Nav.Panel.ChangePanel(GameContentTypes.InGamePanel);
 
-    private static void PlaceMainCamera(LevelLayout? layout)
-    {
-        if (layout?.PlayCamera is { } view && Camera.Main is { } camera)
-        {
-            camera.Transform.SetPositionAndRotation(view.Position, view.Rotation);
-            camera.FieldOfView = layout.PlayFieldOfView;
-        }
-    }
-
     private void StartGame()
     {
         LevelBehaviour.Completed += OnLevelCompleted;
         GameStarted?.Invoke();
     }
 
-    private void OnLevelCompleted(bool isSuccess) => EndGame(isSuccess);
+    private void OnLevelCompleted(bool isSuccess)
+    {
+        EndGame(isSuccess);
+        StopActiveTutorial?.Invoke();
+    }
 
     private void EndGame(bool success)
     {

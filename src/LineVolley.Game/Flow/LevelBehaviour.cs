@@ -1,6 +1,8 @@
 using FennicCoroutine;
 using FennicUtils;
+using Game.Characters.Enemies;
 using Game.Data;
+using Game.Spawning;
 using Game.Stats;
 using Game.Weapons;
 using LineVolley.Engine;
@@ -9,14 +11,17 @@ using LineVolley.Engine.Tweening;
 namespace Game.Flow;
 
 /// <summary>
-/// The root of a loaded level: counts the enemies still to be killed and declares the level won or lost,
-/// once. <see cref="Completed"/> follows a completion after its delay in real time.
+/// The root of a loaded level: counts the enemies still to be killed (from the spawner's total and the
+/// enemy deaths) and declares the level won or lost, once: the shop button is no longer offered, the
+/// active weapon slots are saved, a win launches the confetti, and <see cref="Completed"/> follows after
+/// the delay, in real time.
 /// </summary>
 public sealed class LevelBehaviour : SingletonBehaviour<LevelBehaviour>
 {
     private int _remainingEnemies;
     private bool _isCompleted;
     private bool _isInitialized;
+    private bool _subscribed;
 
     static LevelBehaviour()
     {
@@ -43,10 +48,11 @@ public sealed class LevelBehaviour : SingletonBehaviour<LevelBehaviour>
 
     public int RemainingEnemies => _remainingEnemies;
 
-    /// <summary>Raises <see cref="Started"/>, then runs <paramref name="onInitialized"/>.</summary>
+    /// <summary>Listens to the spawner's total and to the enemy deaths, raises <see cref="Started"/>, then runs <paramref name="onInitialized"/>.</summary>
     public void Initialize(Action onInitialized)
     {
         ArgumentNullException.ThrowIfNull(onInitialized);
+        Subscribe();
         _isInitialized = true;
         RunSummary.Instance.Count(RunCounters.LevelsStarted);
         Started?.Invoke();
@@ -65,6 +71,11 @@ public sealed class LevelBehaviour : SingletonBehaviour<LevelBehaviour>
         _isCompleted = true;
         RunSummary.Instance.Count(isSuccess ? RunCounters.LevelsWon : RunCounters.LevelsLost);
         SaveInventory();
+        if (isSuccess)
+        {
+            ConfettiBehaviour.Launch();
+        }
+
         CoroutineController.DoAfterGivenTime(delayTime, () => Completed?.Invoke(isSuccess), key: null, overrideIfExists: false, ignoreTimeScale: true);
     }
 
@@ -84,19 +95,20 @@ public sealed class LevelBehaviour : SingletonBehaviour<LevelBehaviour>
         }
     }
 
-    /// <summary>Kills every tween, returns every pooled object and raises <see cref="Disposed"/>.</summary>
+    /// <summary>Kills every tween, stops listening, returns every pooled object and raises <see cref="Disposed"/>.</summary>
     public void Dispose()
     {
         Tweens.KillAll();
+        Unsubscribe();
         World.Pools.ReleaseAll();
         Disposed?.Invoke();
     }
 
     /// <summary>The spawner's total of enemies for this level.</summary>
-    internal void OnSpawnerInitialized(int totalEnemyAmount) => _remainingEnemies = totalEnemyAmount;
+    private void OnSpawnerInitialized(int totalEnemyAmount) => _remainingEnemies = totalEnemyAmount;
 
     /// <summary>One enemy died; the last one wins the level.</summary>
-    internal void OnEnemyDied()
+    private void OnEnemyDied()
     {
         _remainingEnemies--;
         if (_remainingEnemies <= 0)
@@ -107,5 +119,26 @@ public sealed class LevelBehaviour : SingletonBehaviour<LevelBehaviour>
 
     protected override void OnAwake()
     {
+    }
+
+    protected override void OnDestroy() => Unsubscribe();
+
+    private void Subscribe()
+    {
+        if (_subscribed)
+        {
+            return;
+        }
+
+        SpawnerManager.Initialized += OnSpawnerInitialized;
+        EnemyController.EnemyDied += OnEnemyDied;
+        _subscribed = true;
+    }
+
+    private void Unsubscribe()
+    {
+        SpawnerManager.Initialized -= OnSpawnerInitialized;
+        EnemyController.EnemyDied -= OnEnemyDied;
+        _subscribed = false;
     }
 }

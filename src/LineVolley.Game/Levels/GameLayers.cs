@@ -7,4 +7,7 @@ public static class GameLayers
     public const int Ground = 8;
 
     public const string GroundName = "Ground";
+
+    /// <summary>Obstacles that block the zombies' paths until they are broken.</summary>
+    public const int Obstacle = 9;
 }

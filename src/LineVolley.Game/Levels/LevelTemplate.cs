@@ -1,25 +1,37 @@
 using System.Numerics;
 using Game.Bullets;
-using Game.Characters;
+using Game.Characters.Allies;
 using Game.Characters.Enemies;
 using Game.Content;
-using Game.Levels;
+using Game.Flow;
+using Game.Spawning;
 using LineVolley.Engine;
-using LineVolley.Engine.Animation;
+using LineVolley.Engine.Cameras;
+using LineVolley.Engine.Navigation;
 using LineVolley.Engine.Physics;
 using LineVolley.Engine.Rendering;
 
 namespace Game.Levels;
 
 /// <summary>
-/// The recipe of a loaded level: the ground with its props, the boundary triggers, the allies, spawner
-/// points, gathering points, obstacles, danger line, cameras, dolly path and drop-box spots, each with its
-/// look and collider (the ground's on the ground layer, the boundaries returning stray bullets), under a
-/// root that carries the <see cref="LevelLayout"/>.
+/// The recipe of a loaded level: the ground with its props and path grid, the boundary triggers, the
+/// allies, spawner points, gathering points, destructible obstacles, danger line, the character manager
+/// with the help bubbles and emojis, the play and intro cameras on the dolly path, and the drop-box spots,
+/// each with its look and collider (the ground's on the ground layer, the boundaries returning stray
+/// bullets), under a root that carries the <see cref="LevelLayout"/>, the level behaviour and the camera intro.
 /// </summary>
 internal static class LevelTemplate
 {
     private const int MaxCratesPerObstacle = 16;
+
+    /// <summary>The play camera's priority; the intro cameras' is above it until they hand over.</summary>
+    public const int PlayCameraPriority = VirtualCamera.DefaultPriority;
+    public const int IntroCameraPriority = 20;
+    public const string CharacterManagerName = "Characters";
+    public const string IntroLookAtName = "IntroLookAt";
+
+    /// <summary>How far beyond the field the path grid reaches, so zombies spawned at its far edge stand on it.</summary>
+    private const float GridMargin = 4f;
 
     /// <summary>The ground's collider is a slab this thick whose top is the ground.</summary>
     private const float GroundThickness = 0.1f;
@@ -46,9 +58,14 @@ internal static class LevelTemplate
     {
         var field = level.Field!;
         var layout = root.AddComponent<LevelLayout>();
-        root.AddComponent<Game.Flow.LevelBehaviour>();
+        root.AddComponent<LevelBehaviour>();
+        var intro = root.AddComponent<LevelCameraManager>();
         layout.ResourcePath = resourcePath;
         layout.LevelName = level.Name ?? resourcePath;
+        var grid = root.AddComponent<GridGraph>();
+        grid.Center = new Vector3(0f, 0f, field.Length / 2f);
+        grid.Size = new Vector2(field.Width + (2f * GridMargin), field.Length + (2f * GridMargin));
+        grid.ObstacleLayers = LayerMasks.Of(GameLayers.Obstacle);
 
         var ground = Part(root.Transform, "Field", new Vector3(0f, 0f, field.Length / 2f));
         Shape(ground, PrimitiveShape.Plane, new Vector3(field.Width, 1f, field.Length), ToColor(field.GroundColor!)).CastsShadow = false;
@@ -78,16 +95,7 @@ internal static class LevelTemplate
         for (var i = 0; i < level.Allies!.Count; i++)
         {
             var body = Part(allies.Transform, "Ally", ToVector(level.Allies[i].Position!));
-            Model(body, ModelIds.Ally, AllyColors[i % AllyColors.Length]);
-            var animator = body.AddComponent<Animator>();
-            animator.Controller = CharacterAnimatorController.Get(root.World);
-
-            // Each ally breathes at its own moment of the idle loop.
-            animator.Play(animator.Controller.DefaultState.FullPathHash, 0, root.World.Random.Value);
-            var capsule = body.AddComponent<CapsuleCollider>();
-            capsule.Radius = 0.4f;
-            capsule.Height = 1.8f;
-            capsule.Center = new Vector3(0f, 0.9f, 0f);
+            AllyTemplates.Build(body, AllyColors[i % AllyColors.Length]);
         }
 
         var spawners = Part(root.Transform, LevelLayout.SpawnersName, Vector3.Zero);
@@ -96,15 +104,22 @@ internal static class LevelTemplate
         {
             var enemy = Enum.Parse<EnemyType>(spawner.Enemy!);
             var position = ToVector(spawner.Position!);
-            Model(Part(spawners.Transform, "Spawner " + enemy, position), ModelIds.Spawner, SpawnerColor(enemy));
+            var point = Part(spawners.Transform, "Spawner " + enemy, position);
+            Model(point, ModelIds.Spawner, SpawnerColor(enemy));
+            var controller = point.AddComponent<SpawnerController>();
+            controller.SpawnableEnemy = enemy;
+            controller.SpawnRadius = spawner.Radius;
             spawnerPoints.Add(new SpawnerPoint(enemy, position, spawner.Radius));
         }
 
         var gathering = Part(root.Transform, LevelLayout.GatheringPointsName, Vector3.Zero);
+        var targets = gathering.AddComponent<EnemyTargetManager>();
         var gatheringPoints = new List<Vector3>();
         foreach (var point in level.GatheringPoints!)
         {
-            gatheringPoints.Add(Part(gathering.Transform, "GatheringPoint", ToVector(point)).Transform.Position);
+            var target = Part(gathering.Transform, "GatheringPoint", ToVector(point)).Transform;
+            targets.InitialTargetList.Add(target);
+            gatheringPoints.Add(target.Position);
         }
 
         var obstacles = Part(root.Transform, LevelLayout.ObstaclesName, Vector3.Zero);
@@ -118,6 +133,8 @@ internal static class LevelTemplate
             var box = body.AddComponent<BoxCollider>();
             box.Size = size;
             box.Center = new Vector3(0f, size.Y / 2f, 0f);
+            body.Layer = GameLayers.Obstacle;
+            body.AddComponent<DestructableObstacle>().ObstacleHealth = obstacle.Health;
             health.Add(obstacle.Health);
         }
 
@@ -127,15 +144,28 @@ internal static class LevelTemplate
         dangerTrigger.IsTrigger = true;
         dangerTrigger.Size = new Vector3(field.Width, 2f, 0.5f);
         dangerTrigger.Center = new Vector3(0f, 1f, 0f);
+        danger.AddComponent<DangerLineBehaviour>();
+
+        var characters = Part(root.Transform, CharacterManagerName, Vector3.Zero);
+        characters.AddComponent<AllyHelpTextBehaviour>();
+        var emojis = characters.AddComponent<EmojiBehaviour>();
+        emojis.FearEmojiList.AddRange(EmojiTemplates.FearList);
+        emojis.HappyEmojiList.AddRange(EmojiTemplates.HappyList);
+        characters.AddComponent<CharacterManager>();
 
         var cameras = level.Cameras!;
-        Viewpoint(root.Transform, LevelLayout.IntroCameraName, cameras.Intro!);
         var play = Viewpoint(root.Transform, LevelLayout.PlayCameraName, cameras.Play!);
+        var playCamera = play.AddComponent<VirtualCamera>();
+        playCamera.Priority = PlayCameraPriority;
+        playCamera.FieldOfView = cameras.Play!.FieldOfView;
         var dolly = Part(root.Transform, LevelLayout.DollyPathName, Vector3.Zero);
+        var dollyPath = dolly.AddComponent<WaypointPath>();
         foreach (var point in cameras.DollyPath!)
         {
-            Part(dolly.Transform, "Waypoint", ToVector(point));
+            dollyPath.AddWaypoint(Part(dolly.Transform, "Waypoint", ToVector(point)).Transform.LocalPosition);
         }
+
+        intro.LevelVCam1 = IntroCamera(root.Transform, cameras.Intro!, dollyPath);
 
         var spots = Part(root.Transform, LevelLayout.DropBoxSpotsName, Vector3.Zero);
         var dropSpots = new List<Vector3>();
@@ -164,6 +194,21 @@ internal static class LevelTemplate
             crate.Transform.LocalScale = new Vector3(width, size.Y, size.Z);
             Model(crate, ModelIds.Crate, ObstacleColor);
         }
+    }
+
+    /// <summary>The camera that travels the dolly path during the intro, aiming at the intro's look-at point; switched off until the intro starts.</summary>
+    private static VirtualCamera IntroCamera(Transform parent, CameraDefinition definition, WaypointPath path)
+    {
+        var view = Viewpoint(parent, LevelLayout.IntroCameraName, definition);
+        var camera = view.AddComponent<VirtualCamera>();
+        camera.Priority = IntroCameraPriority;
+        camera.FieldOfView = definition.FieldOfView;
+        camera.LookAt = Part(parent, IntroLookAtName, ToVector(definition.LookAt!)).Transform;
+        var dolly = view.AddComponent<TrackedDolly>();
+        dolly.Path = path;
+        dolly.PositionUnits = PathPositionUnits.Normalized;
+        view.SetActive(false);
+        return camera;
     }
 
     private static GameObject Viewpoint(Transform parent, string name, CameraDefinition camera)

@@ -28,14 +28,15 @@ public sealed class ShootingWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
     [Fact]
     public void A_scripted_tap_and_line_show_the_line_on_the_ground_and_the_summary_counts_a_tap_a_volley_and_their_bullets()
     {
-        // A tap on the field, then a line across it at z ≈ 20 drawn over 0.64 s; the run ends with the finger still down on a second line.
-        var script = new StringBuilder("3.00 press 327 412\n3.05 release 327 412\n4.00 press 142 487\n");
+        // Once the level's camera intro is over (7.5 s after the level starts): a tap on the field, then a line
+        // across it at z ≈ 20 drawn over 0.64 s; the run ends with the finger still down on a second line.
+        var script = new StringBuilder("9.00 press 327 412\n9.05 release 327 412\n10.00 press 142 487\n");
         for (var i = 1; i <= 16; i++)
         {
-            script.Append(CultureInfo.InvariantCulture, $"{4.0 + (i * 0.04):0.00} move {142 + (i * 16)} 487\n");
+            script.Append(CultureInfo.InvariantCulture, $"{10.0 + (i * 0.04):0.00} move {142 + (i * 16)} 487\n");
         }
 
-        script.Append("4.70 release 398 487\n5.00 press 142 560\n5.05 move 200 560\n5.10 move 260 560\n5.15 move 320 560\n5.30 quit\n");
+        script.Append("10.70 release 398 487\n11.00 press 142 560\n11.05 move 200 560\n11.10 move 260 560\n11.15 move 320 560\n11.30 quit\n");
         var (summary, shot) = Play(script.ToString());
 
         Assert.Equal(1, summary.At(RunCounters.Taps).GetInt32());
@@ -60,7 +61,7 @@ public sealed class ShootingWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
             Display(_display.Name),
             Limit,
             DrawWithTheMouse,
-            "--window", "540x1170", "--seconds", "11", "--summary", summaryFile, "--data-dir", data);
+            "--window", "540x1170", "--seconds", "17", "--summary", summaryFile, "--data-dir", data);
 
         Assert.True(code == 0, $"exit code {code}:\n{output}");
         var summary = SummaryJson.Read(summaryFile);
@@ -72,11 +73,11 @@ public sealed class ShootingWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
         Assert.Equal(2, summary.At(RunCounters.InputPresses).GetInt32());
     }
 
-    /// <summary>Waits for the window, gives the game time to reach play, then twice drags the mouse across the field with the button down.</summary>
+    /// <summary>Waits for the window, gives the game time to reach play after its camera intro, then twice drags the mouse across the field with the button down.</summary>
     private void DrawWithTheMouse()
     {
         var window = XDoTool("search", "--sync", "--onlyvisible", "--name", "^LineVolley$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
-        Thread.Sleep(TimeSpan.FromSeconds(5));
+        Thread.Sleep(TimeSpan.FromSeconds(11));
         for (var stroke = 0; stroke < 2; stroke++)
         {
             XDoTool("mousemove", "--window", window, "142", "487", "mousedown", "1");

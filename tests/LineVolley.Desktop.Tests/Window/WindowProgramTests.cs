@@ -7,6 +7,9 @@ namespace LineVolley.Desktop.Tests.Window;
 public sealed class WindowProgramTests : IClassFixture<XvfbDisplay>, IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
+
+    /// <summary>Frames at 60 a second until level 1 is in its play view, its camera intro over.</summary>
+    private const int AfterIntro = 540;
     private readonly XvfbDisplay _display;
     private readonly string _folder = Directory.CreateTempSubdirectory("window").FullName;
 
@@ -27,7 +30,8 @@ public sealed class WindowProgramTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.InRange(Count(loading, 100, 290, 440, 390, IsWhite), 1_500, 20_000);
         Assert.InRange(Count(loading, 150, 890, 390, 950, IsWhite), 300, 6_000);
 
-        var level = Screenshot(frames: 120);
+        // After the camera intro (7.5 s) has handed over to the play view.
+        var level = Screenshot(frames: AfterIntro);
 
         // Level 1: sky in the top corners, the white "LEVEL 1" label under the coin counter with its
         // gold coin, the lit green field of the 3-D view with nothing white on it, and the ally.
@@ -45,7 +49,7 @@ public sealed class WindowProgramTests : IClassFixture<XvfbDisplay>, IDisposable
     [Fact]
     public void A_window_wider_than_a_phone_shows_the_view_between_bars()
     {
-        var level = Screenshot(frames: 120, width: 900, height: 700);
+        var level = Screenshot(frames: AfterIntro, width: 900, height: 700);
 
         // The view is 525 wide (three quarters of its height), centred: dark bars either side of it.
         Assert.True(IsBar(level[40, 350]) && IsBar(level[860, 350]) && IsBar(level[185, 10]), $"bars {level[40, 350]} {level[860, 350]} {level[185, 10]}");

@@ -116,10 +116,11 @@ public sealed class DebugOptionsTests : IDisposable
     public void The_switches_flip_the_camera_intro_and_the_forced_custom_build_number()
     {
         var inGame = InGameController.Instance!;
+        var configured = inGame.StartGameWithCameraAni;
         _console.Show("Game Camera");
         _console.PressEntry("Start Game With Camera Ani");
-        Assert.True(inGame.StartGameWithCameraAni);
-        Assert.Equal("True", _console.ValueOf("Start Game With Camera Ani"));
+        Assert.Equal(!configured, inGame.StartGameWithCameraAni);
+        Assert.Equal((!configured).ToString(), _console.ValueOf("Start Game With Camera Ani"));
 
         _console.Show("Project Settings");
         _console.PressEntry("ForceCustomBuildNumberUsage");

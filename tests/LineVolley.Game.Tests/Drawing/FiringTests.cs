@@ -177,6 +177,7 @@ public sealed class FiringTests
     {
         using var game = new ShootingScenario(preferences: ShootingScenario.Owning(2, WeaponType.Uzi));
         ShootingScenario.Activate(WeaponType.Uzi);
+        game.ClearZombies();
 
         // Magazine 40, modifier 0.6: spacing 0.75; a 3.9-unit line holds 5 positions.
         game.DrawThrough(ShootingScenario.Straight(new Vector2(-1.95f, 20f), new Vector2(1.95f, 20f), step: 0.78f));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Bullets;
+using Game.Characters.Enemies;
 using Game.Data;
 using Game.Drawing;
 using Game.Weapons;
@@ -56,6 +57,17 @@ internal sealed class ShootingScenario : IDisposable
         var button = WeaponUIController.Instance!.GameObject.GetComponentsInChildren<WeaponButtonInventory>(includeInactive: true)
             .Single(b => b.ActiveWeaponElementData!.weaponType == type);
         Weapons.ChangeActiveWeapon(button, type);
+    }
+
+    /// <summary>Takes the zombies spawned so far off the field, so that no bullet meets one.</summary>
+    public void ClearZombies()
+    {
+        foreach (var zombie in GameScenario.Level.GameObject.GetComponentsInChildren<EnemyController>())
+        {
+            zombie.GameObject.Destroy();
+        }
+
+        Test.StepFrame();
     }
 
     /// <summary>Where a point of the ground shows on the screen.</summary>

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Game.Characters.Allies;
+using Game.Spawning;
 using Game.Content;
 using Game.Flow;
 using Game.Levels;
 using LineVolley.Engine;
+using LineVolley.Engine.Cameras;
 using LineVolley.Engine.Content;
 using LineVolley.Engine.Json;
 using LineVolley.Engine.Physics;
@@ -31,8 +34,9 @@ public sealed class LevelLoaderTests : IDisposable
         for (var i = 0; i < allies.ChildCount; i++)
         {
             var ally = allies.GetChild(i).GameObject;
-            Assert.Equal(ModelIds.Ally, ally.GetComponent<ModelRenderer>()!.ModelId);
-            Assert.NotNull(ally.GetComponent<CapsuleCollider>());
+            Assert.NotNull(ally.GetComponent<AllyController>());
+            Assert.Equal(ModelIds.Ally, ally.GetComponentInChildren<ModelRenderer>()!.ModelId);
+            Assert.True(ally.GetComponentInChildren<CapsuleCollider>()!.IsTrigger);
             Assert.True(ally.Transform.Position.Z < 13f);
         }
 
@@ -47,6 +51,43 @@ public sealed class LevelLoaderTests : IDisposable
         Assert.All(level.GetComponentsInChildren<BoxCollider>(includeInactive: true).Where(b => b.GameObject.Name == "Boundary"), b => Assert.True(b.IsTrigger));
         Assert.True(Child(level, LevelLayout.DollyPathName).ChildCount >= 2);
         Assert.NotNull(layout.PlayCamera);
+    }
+
+    [Theory]
+    [MemberData(nameof(Entries))]
+    public void Every_listed_level_comes_with_its_spawners_obstacles_hazards_characters_path_grid_and_cameras(string entry)
+    {
+        var definition = LevelLoader.Read(_test.World.Resources, entry);
+        var level = _test.World.Instantiate(LevelLoader.Load(_test.World.Resources, entry));
+        var layout = level.GetComponent<LevelLayout>()!;
+
+        var points = level.GetComponentsInChildren<SpawnerController>();
+        Assert.Equal(layout.Spawners.Select(p => (p.Enemy, p.Position, p.Radius)), points.Select(p => (p.SpawnableEnemy, p.Transform.Position, p.SpawnRadius)));
+        var obstacles = level.GetComponentsInChildren<DestructableObstacle>();
+        Assert.Equal(definition.Obstacles!.Select(o => o.Health), obstacles.Select(o => o.ObstacleHealth));
+        Assert.All(obstacles, obstacle => Assert.Equal(GameLayers.Obstacle, obstacle.GameObject.Layer));
+        Assert.NotNull(Child(level, LevelLayout.DangerLineName).GameObject.GetComponent<DangerLineBehaviour>());
+        var targets = level.GetComponentInChildren<EnemyTargetManager>()!;
+        Assert.Equal(layout.GatheringPoints, targets.InitialTargetList.Select(t => t.Position));
+        var manager = level.GetComponentInChildren<CharacterManager>()!;
+        Assert.NotNull(manager.GetComponent<EmojiBehaviour>());
+        Assert.NotNull(manager.GetComponent<AllyHelpTextBehaviour>());
+        Assert.Equal(definition.Allies!.Count, manager.AllyCount);
+
+        var grid = level.GetComponent<LineVolley.Engine.Navigation.GridGraph>()!;
+        _test.StepFrame();
+        Assert.Equal(obstacles.Count, grid.ObstacleCount);
+        Assert.All(points, point => Assert.True(grid.IsWalkable(point.Transform.Position + new Vector3(point.SpawnRadius, 0f, point.SpawnRadius) * 0.7f, 0.4f), $"{point.Name} stands off the grid"));
+
+        var intro = level.GetComponent<LevelCameraManager>()!;
+        var introCamera = intro.LevelVCam1!;
+        Assert.False(introCamera.GameObject.ActiveSelf);
+        Assert.True(introCamera.Priority > LevelTemplate.PlayCameraPriority);
+        Assert.Equal(definition.Cameras!.DollyPath!.Count, introCamera.GetComponent<TrackedDolly>()!.Path!.WaypointCount);
+        Assert.NotNull(introCamera.LookAt);
+        var play = Child(level, LevelLayout.PlayCameraName).GameObject.GetComponent<VirtualCamera>()!;
+        Assert.Equal(definition.Cameras.Play!.FieldOfView, play.FieldOfView);
+        Assert.True(play.IsLive);
     }
 
     [Fact]

@@ -24,9 +24,12 @@ internal sealed class GameScenario : IDisposable
 
     public TestWorld Test { get; }
 
-    /// <summary>The in-game panel is open and the cover has faded away.</summary>
+    /// <summary>The in-game panel is open, the cover has faded away and the level's camera intro is over, so drawing is allowed.</summary>
     public static bool Playing =>
-        Nav.Panel.CompareActiveContentType(GameContentTypes.InGamePanel) && CrossfadeBehaviour.Instance is { GameObject.ActiveSelf: false };
+        Nav.Panel.CompareActiveContentType(GameContentTypes.InGamePanel) && CrossfadeBehaviour.Instance is { GameObject.ActiveSelf: false }
+        && InGameController.Instance?.CurrentLevel?.GetComponent<LevelCameraManager>() is not { IsStartCameraActive: true };
+
+    public static LevelBehaviour Level => InGameController.Instance!.CurrentLevel!;
 
     public static string LoadedLevel => InGameController.Instance!.CurrentLevel!.GameObject.Name;
 

@@ -1,4 +1,5 @@
 using LineVolley.Engine.Animation;
+using LineVolley.Engine.Physics;
 using Limb = LineVolley.Desktop.Rendering.Humanoids.HumanoidLimb;
 using State = Game.Characters.CharacterAnimatorStates;
 
@@ -13,7 +14,11 @@ public static class HumanoidPoses
 {
     private const float Tau = MathF.Tau;
 
-    /// <summary>The pose an animator shows now: its state, blended into the next one while a transition runs; loose when the animator is off.</summary>
+    /// <summary>
+    /// The pose an animator shows now: its state, blended into the next one while a transition runs. With
+    /// the animator off the figure is loose: lying on its back, or, on a ragdoll's tumbling body (a dynamic
+    /// body on the animator's object, which carries the figure's fall), limp with its limbs thrown out.
+    /// </summary>
     public static HumanoidPose For(Animator? animator, HumanoidLook look)
     {
         if (animator is null)
@@ -23,7 +28,7 @@ public static class HumanoidPoses
 
         if (!animator.IsActiveAndEnabled)
         {
-            return Ragdoll();
+            return animator.GetComponent<Rigidbody>() is { IsKinematic: false } ? Limp() : Ragdoll();
         }
 
         var current = Evaluate(animator.CurrentState?.Name, animator.CurrentNormalizedTime, look, animator.CurrentState?.Loop ?? true);
@@ -56,6 +61,9 @@ public static class HumanoidPoses
         LeftLeg = new Limb(0.2f, 0.28f, 0.25f),
         RightLeg = new Limb(-0.05f, 0.18f, 0.55f),
     };
+
+    /// <summary>The loose figure of <see cref="Ragdoll"/> standing in its own frame, for a body that does the falling.</summary>
+    public static HumanoidPose Limp() => Ragdoll() with { Fall = 0f, Lift = 0f };
 
     private static HumanoidPose? Posed(string? state, float phase, float normalizedTime, HumanoidLook look) => state switch
     {

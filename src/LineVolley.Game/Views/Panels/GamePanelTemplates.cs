@@ -81,6 +81,7 @@ public static class GamePanelTemplates
         var coins = UiParts.Image(parent, "CoinBar", SpriteIds.Panel, right, new Vector2(380f, 120f));
         coins.Color = new Color(0.1f, 0.16f, 0.3f, 0.6f);
         var icon = UiParts.Image(coins.Transform, "CoinIcon", SpriteIds.Coin, new Vector2(-120f, 0f), new Vector2(90f, 90f));
+        icon.GameObject.Tag = Game.Flow.LevelCameraManager.CoinTargetTag;
         var counter = coins.GameObject.AddComponent<CurrencyElement>();
         counter.CurrencyText = UiParts.Label(coins.Transform, "CoinText", "0", 64f, new Vector2(50f, 0f), new Vector2(240f, 100f));
         counter.CoinContainer = coins.RectTransform;

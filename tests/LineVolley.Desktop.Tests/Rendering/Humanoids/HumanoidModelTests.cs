@@ -95,6 +95,30 @@ public sealed class HumanoidModelTests
     }
 
     [Fact]
+    public void On_a_tumbling_ragdoll_body_the_figure_is_limp_in_its_own_frame_and_the_body_does_the_falling()
+    {
+        using var world = new TestWorld();
+        var look = HumanoidLooks.Zombie;
+        var model = new GameObject("Model");
+        var animator = model.AddComponent<Animator>();
+        animator.Controller = Controller;
+        var body = model.AddComponent<LineVolley.Engine.Physics.Rigidbody>();
+        body.IsKinematic = true;
+        animator.Enabled = false;
+        Assert.Equal(HumanoidPoses.Ragdoll(), HumanoidPoses.For(animator, look));
+
+        body.IsKinematic = false;
+        var limp = HumanoidPoses.For(animator, look);
+
+        Assert.Equal(HumanoidPoses.Limp(), limp);
+        Assert.Equal(0f, limp.Fall);
+        Assert.Equal(HumanoidPoses.Ragdoll().LeftArm, limp.LeftArm);
+        var (low, high, _) = Extent(look, limp);
+        Assert.InRange(low, -0.15f, 0.1f);
+        Assert.True(high > 1.5f, $"a limp figure stands {high} tall in its own frame");
+    }
+
+    [Fact]
     public void The_walks_differ_from_each_other_and_move_over_their_cycle()
     {
         var look = HumanoidLooks.Zombie;
