@@ -30,8 +30,8 @@ public static class TutorialTemplates
         [ContentPositionType.ClickToShoot] = new(0f, 250f),
         [ContentPositionType.SwerveToShoot] = new(0f, 450f),
         [ContentPositionType.ClickShopButton] = new(0f, -220f),
-        [ContentPositionType.DragShopWeapon] = new(0f, -300f),
-        [ContentPositionType.ChangeActiveWeapon] = new(0f, -300f),
+        [ContentPositionType.DragShopWeapon] = new(0f, -200f),
+        [ContentPositionType.ChangeActiveWeapon] = new(0f, -200f),
     };
 
     private static readonly Color CaptionBackground = new(0.06f, 0.09f, 0.18f, 0.72f);
