@@ -6,6 +6,7 @@ using Game.Data;
 using Game.Flow;
 using Game.Input;
 using Game.Stats;
+using Game.Tutorials;
 using Game.Weapons;
 using LineVolley.Engine;
 using LineVolley.Engine.Physics;
@@ -47,7 +48,6 @@ public sealed class DrawManager : SingletonBehaviour<DrawManager>
             WeaponFired = null;
             EmptyWeaponFired = null;
             IsDrawingBlocked = null;
-            StopSwipeTutorial = null;
         });
     }
 
@@ -62,9 +62,6 @@ public sealed class DrawManager : SingletonBehaviour<DrawManager>
     /// level's camera intro sets it to its "intro is running" flag; unset, drawing is never blocked.
     /// </summary>
     public static Func<bool>? IsDrawingBlocked { get; set; }
-
-    /// <summary>Called every time a line fires; the tutorials set it to finish the swipe lesson.</summary>
-    public static Action? StopSwipeTutorial { get; set; }
 
     /// <summary>The template copied for every line drawn.</summary>
     public Template Line { get; set; } = LineTemplate.Create();
@@ -165,7 +162,7 @@ public sealed class DrawManager : SingletonBehaviour<DrawManager>
             FireSingleShot(_currentLine);
         }
 
-        StopSwipeTutorial?.Invoke();
+        TutorialController.Instance?.StopTutorial(TutorialType.Swipe);
         DisposeLine();
     }
 

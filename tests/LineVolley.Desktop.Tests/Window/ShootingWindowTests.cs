@@ -8,7 +8,7 @@ using LineVolley.Desktop.Tests.Summary;
 namespace LineVolley.Desktop.Tests.Window;
 
 /// <summary>
-/// The program played in its window as a player would: with the drawing lesson marked done in the saved
+/// The program played in its window as a player would: with the lessons marked done in the saved
 /// preferences, a tap and a line drawn across the field (from a script, and with the real mouse moved
 /// through the X server) show on the screen and are counted in the run summary.
 /// </summary>
@@ -136,11 +136,13 @@ public sealed class ShootingWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
         return (SummaryJson.Read(summary), PngImage.Load(shot));
     }
 
-    /// <summary>A saved game whose drawing lesson is done, so that drawn lines fire volleys.</summary>
+    /// <summary>A saved game past the lessons, so that drawn lines fire volleys and no lesson turns drawing off again.</summary>
     private static void WritePreferences(string folder)
     {
         Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, GameHost.PreferencesFile), "{\"DrawTutorialCompleted\": {\"type\": \"int\", \"value\": 1}}");
+        File.WriteAllText(
+            Path.Combine(folder, GameHost.PreferencesFile),
+            "{\"DrawTutorialCompleted\": {\"type\": \"int\", \"value\": 1}, \"WeaponUITutorialCompleted\": {\"type\": \"int\", \"value\": 1}}");
     }
 
     private static Dictionary<string, string?> Display(string name) => new(StringComparer.Ordinal) { ["DISPLAY"] = name };
