@@ -37,6 +37,7 @@ public sealed class LessonWindowTests : IClassFixture<XvfbDisplay>, IDisposable
         WriteLevel2Player(data);
         var environment = new Dictionary<string, string?>(StringComparer.Ordinal) { ["DISPLAY"] = _display.Name };
         var xdo = new XdoTool(_display.Name);
+        var strayCapturesBefore = StrayRaylibCaptures();
         var run = Task.Run(() => ProgramProcess.Run(environment, Limit, "--window", "540x1170", "--seconds", "32", "--data-dir", data));
         var window = xdo.WaitForWindow(GameWindow.Title);
 
@@ -56,6 +57,7 @@ public sealed class LessonWindowTests : IClassFixture<XvfbDisplay>, IDisposable
         var (code, output) = await run;
 
         Assert.True(code == 0, $"exit code {code}:\n{output}");
+        Assert.Equal(strayCapturesBefore, StrayRaylibCaptures());
         var saved = new FilePreferenceStore(Path.Combine(data, GameHost.PreferencesFile), readOnly: true);
         Assert.Equal("{\"_list\":[2]}", saved.GetString(StatKeys.PurchasedWeapons, ""));
         Assert.Equal("{\"_list\":[1,2,0]}", saved.GetString(StatKeys.InventoryWeaponOrder, ""));
@@ -92,6 +94,9 @@ public sealed class LessonWindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Thread.Sleep(150);
         xdo.Release();
     }
+
+    /// <summary>The screenshots raylib itself would leave on F12 in the folder the program was started from.</summary>
+    private static string[] StrayRaylibCaptures() => Directory.GetFiles(Directory.GetCurrentDirectory(), "screenshot???.png");
 
     /// <summary>Has the program take screenshots (F12) until one shows what is asked for.</summary>
     private void Shoot(XdoTool xdo, string data, Func<PngImage, bool> shows)
