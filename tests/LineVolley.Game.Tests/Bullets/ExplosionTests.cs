@@ -30,7 +30,7 @@ public sealed class ExplosionTests
             Assert.Equal(zombie.MaxHealth - rocket.BulletDamage, zombie.Health);
             Assert.True(zombie.RagdollController!.IsRagdollActive);
             var push = Vector3.Normalize(zombie.CharacterTrigger!.Transform.Position - rocket.Transform.Position);
-            var flung = new Vector3(push.X, ExplosiveBulletBehaviourBase.UpwardPush, push.Z) * RagdollController.HitStrength;
+            var flung = new Vector3(push.X, ExplosiveBulletBehaviourBase.UpwardPush, push.Z) * RagdollController.HitStrength * RagdollController.TorsoMassShare;
             var velocity = zombie.RagdollController.TorsoRb!.Velocity;
             Assert.True(Vector3.Distance(flung, velocity) < 1e-3f, $"The ragdoll flies at {velocity}, not {flung}.");
         }
@@ -39,6 +39,34 @@ public sealed class ExplosionTests
         Assert.Equal(outside.MaxHealth, outside.Health);
         Assert.Equal(1, BulletRig.InUse(ShootingPoolNames.Explosion));
         Assert.Equal(1, BulletRig.InUse(BulletPoolNames.RpgShell));
+    }
+
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(-0.5f, 1f)]
+    [InlineData(0.2f, -1.5f)]
+    [InlineData(2f, 1.5f)]
+    public void A_zombie_a_blast_kills_is_flung_a_few_units_and_lies_on_the_field_before_it_shrinks_away(float x, float dz)
+    {
+        using var rig = new BulletRig();
+        var zombie = rig.Zombie(x, 20f + dz);
+        var rocket = BulletRig.Fire<RPGBehaviour>(BulletPoolNames.RpgShell, new Vector3(0f, 0.75f, 20f), Vector3.UnitZ);
+        rig.Test.StepFrame(1e-6);
+        rocket.Explode();
+        var body = zombie.RagdollController!.TorsoRb!;
+        var highest = 0f;
+
+        rig.RunUntil(() =>
+        {
+            highest = MathF.Max(highest, body.Transform.Position.Y);
+            return false;
+        }, CharacterControllerBase.ShrinkDelaySeconds - 0.5);
+
+        Assert.InRange(highest, 1f, 8f);
+        var middle = body.Transform.TransformPoint(new Vector3(0f, CharacterParts.RagdollHeight / 2f, 0f));
+        Assert.True(middle.Y < 0.5f && MathF.Abs(middle.X) < 6f && middle.Z is > 12f and < 40f, $"The zombie lies at {middle}, up {body.Transform.Up}.");
+        Assert.InRange(MathF.Abs(body.Transform.Up.Y), 0f, 0.3f);
+        Assert.True(body.Velocity.Length() < 0.2f, $"The zombie still moves at {body.Velocity}.");
     }
 
     [Fact]
