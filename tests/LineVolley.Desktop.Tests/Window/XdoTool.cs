@@ -25,6 +25,11 @@ internal sealed class XdoTool(string display)
         Run("mouseup", "1");
     }
 
+    /// <summary>Presses the left button where the pointer is, and keeps it down.</summary>
+    public void ButtonDown() => Run("mousedown", "1");
+
+    public void ButtonUp() => Run("mouseup", "1");
+
     /// <summary>Taps keys by their X names ("F1", "grave", "4", "Return"), one after the other.</summary>
     public void Keys(params string[] names) => Run(["key", "--delay", "80", .. names]);
 
