@@ -20,7 +20,7 @@ public sealed class LevelPlayTests : IClassFixture<LevelPlayTests.Survey>, IDisp
 {
     private const int Seed = 11;
 
-    /// <summary>The first level's plan: three zombies, then four, all of the default kind.</summary>
+    /// <summary>The first level's zombies are all of the default kind; its plan spawns three, then four.</summary>
     private const int Zombies = 7;
 
     private readonly TemporaryFolder _folder = new();
@@ -39,6 +39,7 @@ public sealed class LevelPlayTests : IClassFixture<LevelPlayTests.Survey>, IDisp
         var script = _level.Defend();
         var (summary, watched, saved) = Play(script, "win");
 
+        Assert.Equal(Zombies, watched.FirstLevelZombies);
         var won = Assert.Single(watched.Completions);
         Assert.True(won.Success, "The level was lost.");
         Assert.InRange(watched.ResultOpened, won.Time, _level.Claim);

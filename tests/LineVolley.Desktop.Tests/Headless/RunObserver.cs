@@ -1,14 +1,18 @@
 using FennicNavigation;
 using Game.Flow;
+using Game.Spawning;
 using Game.Views;
 using LineVolley.Engine;
 
 namespace LineVolley.Desktop.Tests.Headless;
 
-/// <summary>Watches a run of the program from inside: when levels start and end, when the result panel opens and when it is left.</summary>
+/// <summary>Watches a run of the program from inside: how many zombies the first level announces, when levels end, when the result panel opens and when it is left.</summary>
 internal sealed class RunObserver : ScriptBehaviour
 {
     public List<(double Time, bool Success)> Completions { get; } = [];
+
+    /// <summary>The number of zombies the first level's wave plan spawns in all.</summary>
+    public int FirstLevelZombies { get; private set; } = -1;
 
     public double ResultOpened { get; private set; } = double.NaN;
 
@@ -22,6 +26,7 @@ internal sealed class RunObserver : ScriptBehaviour
 
     protected override void Awake()
     {
+        SpawnerManager.Initialized += OnSpawnerInitialized;
         LevelBehaviour.Completed += OnCompleted;
         InGameController.GameStarted += OnGameStarted;
         InGameController.GameEnded += OnGameEnded;
@@ -29,6 +34,7 @@ internal sealed class RunObserver : ScriptBehaviour
 
     protected override void OnDestroy()
     {
+        SpawnerManager.Initialized -= OnSpawnerInitialized;
         LevelBehaviour.Completed -= OnCompleted;
         InGameController.GameStarted -= OnGameStarted;
         InGameController.GameEnded -= OnGameEnded;
@@ -41,6 +47,8 @@ internal sealed class RunObserver : ScriptBehaviour
             ResultOpened = Now;
         }
     }
+
+    private void OnSpawnerInitialized(int total) => FirstLevelZombies = FirstLevelZombies < 0 ? total : FirstLevelZombies;
 
     private void OnCompleted(bool success) => Completions.Add((Now, success));
 
