@@ -6,6 +6,7 @@ using Game.Data;
 using Game.Flow;
 using Game.Input;
 using Game.Stats;
+using Game.Tutorials;
 using Game.Weapons;
 using LineVolley.Engine;
 using LineVolley.Engine.Physics;
@@ -46,7 +47,6 @@ public sealed class DrawManager : SingletonBehaviour<DrawManager>
         {
             WeaponFired = null;
             EmptyWeaponFired = null;
-            StopSwipeTutorial = null;
         });
     }
 
@@ -55,9 +55,6 @@ public sealed class DrawManager : SingletonBehaviour<DrawManager>
 
     /// <summary>A press or drag step found the active weapon unable to fire.</summary>
     public static event Action? EmptyWeaponFired;
-
-    /// <summary>Called every time a line fires; the tutorials set it to finish the swipe lesson.</summary>
-    public static Action? StopSwipeTutorial { get; set; }
 
     /// <summary>The template copied for every line drawn.</summary>
     public Template Line { get; set; } = LineTemplate.Create();
@@ -158,7 +155,7 @@ public sealed class DrawManager : SingletonBehaviour<DrawManager>
             FireSingleShot(_currentLine);
         }
 
-        StopSwipeTutorial?.Invoke();
+        TutorialController.Instance?.StopTutorial(TutorialType.Swipe);
         DisposeLine();
     }
 

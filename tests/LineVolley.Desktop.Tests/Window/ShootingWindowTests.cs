@@ -8,7 +8,7 @@ using LineVolley.Desktop.Tests.Summary;
 namespace LineVolley.Desktop.Tests.Window;
 
 /// <summary>
-/// The program played in its window as a player would: with the drawing lesson marked done in the saved
+/// The program played in its window as a player would: with the lessons marked done in the saved
 /// preferences, a tap and lines drawn across the field (from a script, and with the real mouse moved
 /// through the X server) show on the screen, fire bullets that fly and hit the zombies, and are counted in
 /// the run summary.
@@ -104,8 +104,7 @@ public sealed class ShootingWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
         Thread.Sleep(TimeSpan.FromSeconds(12));
         for (var stroke = 0; stroke < Strokes; stroke++)
         {
-            xdo.MoveTo(window, 24, LineRow);
-            xdo.ButtonDown();
+            xdo.Press(window, 24, LineRow);
             for (var x = 51; x <= 510; x += 27)
             {
                 Thread.Sleep(40);
@@ -119,7 +118,7 @@ public sealed class ShootingWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
                 xdo.Keys("F12");
             }
 
-            xdo.ButtonUp();
+            xdo.Release();
             if (last)
             {
                 xdo.Keys("F12", "F12", "F12");
@@ -146,11 +145,13 @@ public sealed class ShootingWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
         return (SummaryJson.Read(summary), PngImage.Load(shot));
     }
 
-    /// <summary>A saved game whose drawing lesson is done, so that drawn lines fire volleys.</summary>
+    /// <summary>A saved game past the lessons, so that drawn lines fire volleys and no lesson turns drawing off again.</summary>
     private static void WritePreferences(string folder)
     {
         Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, GameHost.PreferencesFile), "{\"DrawTutorialCompleted\": {\"type\": \"int\", \"value\": 1}}");
+        File.WriteAllText(
+            Path.Combine(folder, GameHost.PreferencesFile),
+            "{\"DrawTutorialCompleted\": {\"type\": \"int\", \"value\": 1}, \"WeaponUITutorialCompleted\": {\"type\": \"int\", \"value\": 1}}");
     }
 
     private static Dictionary<string, string?> Display(string name) => new(StringComparer.Ordinal) { ["DISPLAY"] = name };

@@ -1,4 +1,5 @@
 using Game.Content;
+using Game.Weapons;
 using LineVolley.Engine;
 using LineVolley.Engine.Physics;
 
@@ -53,5 +54,6 @@ public static class EnemyTemplates
         controller.CharacterBaseStats = types.Base;
         controller.CurrentCharacterType = types.Enemy(enemy);
         controller.BloodParticle = CharacterParts.Blood(root);
+        controller.MoneyUIObject = DropBoxTemplates.Coin;
     }
 }

@@ -3,6 +3,7 @@ using Game.Characters.Allies;
 using Game.Characters.Enemies;
 using Game.Spawning;
 using Game.Stats;
+using Game.Weapons;
 using LineVolley.Engine;
 using LineVolley.Engine.Navigation;
 
@@ -111,7 +112,6 @@ public sealed class EnemyBehaviourTests : IDisposable
         camera.Transform.Position = new Vector3(0f, 17f, -7f);
         camera.Transform.LookAt(new Vector3(0f, 0f, 15f));
         var enemy = _rig.Spawn(EnemyType.Fast, new Vector3(1f, 0f, 20f));
-        enemy.MoneyUIObject = new Template("Coin", static root => root.AddComponent<RecordingCoin>());
         var died = 0;
         var dieEvents = 0;
         EnemyController.EnemyDied += () => died++;
@@ -123,9 +123,9 @@ public sealed class EnemyBehaviourTests : IDisposable
 
         Assert.Equal((1, 1), (died, dieEvents));
         Assert.Equal(1, RunSummary.Instance[RunCounters.EnemiesKilled(EnemyType.Fast)]);
-        var coin = Assert.Single(RecordingCoin.Made);
-        Assert.Equal(EnemyController.DefaultMoneyAmountOnKill, coin.Amount);
-        Assert.Equal(screenPoint, coin.ScreenPosition);
+        var coin = Assert.Single(_rig.World.FindObjectsByType<MoneyBehaviour>());
+        Assert.Equal(EnemyController.DefaultMoneyAmountOnKill, coin.CoinAmount);
+        Assert.Equal(new Vector2(screenPoint.X, screenPoint.Y), new Vector2(coin.Image!.Transform.Position.X, coin.Image.Transform.Position.Y));
         Assert.Same(enemy.Transform.Parent, coin.Transform.Parent);
         Assert.Equal(EnemyColorData.Instance!.GetDeadColor(), enemy.CharacterModel!.ModelRenderer!.EffectiveColor);
     }
@@ -201,21 +201,5 @@ public sealed class EnemyBehaviourTests : IDisposable
         states.SwitchToClimbState(isInitial: false);
         Assert.Same(states.CharacterIdleState, states.CurrentState);
         Assert.False(enemy.IsInvulnerable);
-    }
-
-    private sealed class RecordingCoin : ScriptBehaviour, IMoneyUIObject
-    {
-        public static List<RecordingCoin> Made { get; } = [];
-
-        public int Amount { get; private set; }
-
-        public Vector3 ScreenPosition { get; private set; }
-
-        public void MoveInitial(int coinAmount, Vector3 screenPosition)
-        {
-            Amount = coinAmount;
-            ScreenPosition = screenPosition;
-            Made.Add(this);
-        }
     }
 }

@@ -12,7 +12,7 @@ namespace LineVolley.Game.Tests.Views;
 /// <summary>The result panel with ads, as the game ships it, played through pointer events.</summary>
 public sealed class GameOverAdTests : IDisposable
 {
-    private readonly GameScenario _game = new();
+    private readonly GameScenario _game = new(GameScenario.LessonsDone());
 
     public void Dispose() => _game.Dispose();
 
