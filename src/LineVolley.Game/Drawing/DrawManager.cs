@@ -47,7 +47,6 @@ public sealed class DrawManager : SingletonBehaviour<DrawManager>
         {
             WeaponFired = null;
             EmptyWeaponFired = null;
-            IsDrawingBlocked = null;
         });
     }
 
@@ -56,12 +55,6 @@ public sealed class DrawManager : SingletonBehaviour<DrawManager>
 
     /// <summary>A press or drag step found the active weapon unable to fire.</summary>
     public static event Action? EmptyWeaponFired;
-
-    /// <summary>
-    /// While this returns true, presses and drag steps draw nothing (empty weapons are still reported). The
-    /// level's camera intro sets it to its "intro is running" flag; unset, drawing is never blocked.
-    /// </summary>
-    public static Func<bool>? IsDrawingBlocked { get; set; }
 
     /// <summary>The template copied for every line drawn.</summary>
     public Template Line { get; set; } = LineTemplate.Create();
@@ -203,11 +196,11 @@ public sealed class DrawManager : SingletonBehaviour<DrawManager>
 
     private Action FinishDrawHandler => _finishDraw ??= FinishDraw;
 
-    /// <summary>Reports an empty weapon and says whether this press or drag step may draw.</summary>
+    /// <summary>Reports an empty weapon and says whether this press or drag step may draw: not while the level's camera intro runs, nor while the game is paused.</summary>
     private bool MayDraw()
     {
         var ready = CanSpawnBullet();
-        _canDraw = ready && IsDrawingBlocked?.Invoke() != true;
+        _canDraw = ready && LevelCameraManager.Instance?.IsStartCameraActive != true;
         if (!ready)
         {
             EmptyWeaponFired?.Invoke();

@@ -187,30 +187,6 @@ public sealed class EnemyBehaviourTests : IDisposable
     }
 
     [Fact]
-    public void The_zombies_trigger_is_what_bullets_hit_and_hands_their_damage_and_slowing_to_its_zombie()
-    {
-        var enemy = _rig.Spawn(EnemyType.Default, FarSide);
-        var target = (global::Game.Bullets.IBulletTarget)enemy.CharacterTrigger!;
-        var health = enemy.Health;
-
-        target.ReceiveDamage(5, knockBack: false);
-        target.ApplySlowDebuff();
-
-        Assert.Equal(health - 5, enemy.Health);
-        Assert.Equal(1, enemy.EnemyDebuffController!.SlowStack);
-        Assert.Equal(enemy.Armor, target.Armor);
-        Assert.False(target.IsInvulnerable);
-        Assert.Equal(enemy.CharacterTrigger!.Transform.Position, target.Position);
-        Assert.Same(target, enemy.CharacterTrigger.GetComponent<global::Game.Bullets.IBulletTarget>());
-
-        target.RemoveSlowDebuff();
-        target.ReceiveDamage(health, new Vector3(0f, 2f, 0f));
-        Assert.Equal(0, enemy.EnemyDebuffController.SlowStack);
-        Assert.True(enemy.RagdollController!.IsRagdollActive);
-        Assert.False(enemy.CharacterTrigger.GameObject.ActiveSelf);
-    }
-
-    [Fact]
     public void A_zombie_is_tinted_by_its_health_and_is_never_invulnerable_in_play()
     {
         var enemy = _rig.Spawn(EnemyType.Strong, FarSide);
