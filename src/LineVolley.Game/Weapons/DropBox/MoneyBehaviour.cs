@@ -2,6 +2,7 @@ using System.Numerics;
 using FennicCoroutine;
 using Game.Data;
 using Game.Flow;
+using Game.Stats;
 using LineVolley.Engine;
 using LineVolley.Engine.Tweening;
 using LineVolley.Engine.UI;
@@ -75,6 +76,7 @@ public sealed class MoneyBehaviour : ScriptBehaviour
     private void Arrive()
     {
         PlayerData.Instance.CurrencyAmount += _coinAmount;
+        RunSummary.Instance.Count(RunCounters.CoinsEarned, _coinAmount);
         if (Image is not null)
         {
             Tweens.Kill(Image.Transform);

@@ -2,6 +2,7 @@ using System.Globalization;
 using FennicAd;
 using FennicNavigation;
 using Game.Data;
+using Game.Stats;
 using Game.Views;
 using LineVolley.Engine.ThirdParty;
 using LineVolley.Game.Tests.Scene;
@@ -89,6 +90,7 @@ public sealed class GameOverAdTests : IDisposable
 
         WaitForTheNextLevel();
         Assert.Equal(multiplier * reward, PlayerData.Instance.CurrencyAmount);
+        Assert.Equal(multiplier * reward, RunSummary.Instance[RunCounters.CoinsEarned]);
         Assert.InRange(multiplier, 2, 5);
     }
 
@@ -105,6 +107,7 @@ public sealed class GameOverAdTests : IDisposable
 
         WaitForTheNextLevel();
         Assert.Equal(reward, PlayerData.Instance.CurrencyAmount);
+        Assert.Equal(reward, RunSummary.Instance[RunCounters.CoinsEarned]);
     }
 
     [Fact]

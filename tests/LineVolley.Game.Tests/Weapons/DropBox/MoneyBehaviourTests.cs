@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Characters.Enemies;
 using Game.Data;
 using Game.Flow;
+using Game.Stats;
 using Game.Weapons;
 using LineVolley.Engine;
 using LineVolley.Engine.Rendering;
@@ -41,6 +42,7 @@ public sealed class MoneyBehaviourTests : IDisposable
         var flight = _game.Test.Clock.RealtimeSinceStartup - killed;
         Assert.InRange(flight, MoneyBehaviour.StartDelay + MoneyBehaviour.MinFlightSeconds - 0.02, MoneyBehaviour.StartDelay + MoneyBehaviour.MaxFlightSeconds + 0.05);
         Assert.Equal(before + zombie.MoneyAmountOnKill, PlayerData.Instance.CurrencyAmount);
+        Assert.Equal(zombie.MoneyAmountOnKill, RunSummary.Instance[RunCounters.CoinsEarned]);
         var target = LevelCameraManager.Instance!.CoinTargetPosition;
         Assert.Equal(target.X, image.Position.X, 1);
         Assert.Equal(target.Y, image.Position.Y, 1);
@@ -62,6 +64,7 @@ public sealed class MoneyBehaviourTests : IDisposable
         _game.Test.StepRealSeconds(5);
 
         Assert.Equal(before, PlayerData.Instance.CurrencyAmount);
+        Assert.Equal(0, RunSummary.Instance[RunCounters.CoinsEarned]);
         Assert.Equal(where, coin.Image.Transform.Position);
         TimeManager.Instance.Resume(forceResume: true);
         Assert.True(_game.RunUntil(() => PlayerData.Instance.CurrencyAmount != before, 2));
