@@ -16,8 +16,11 @@ public sealed class GameWindow : IDisposable
     /// <summary>The share of the screen's height a default window may take.</summary>
     private const float ScreenShare = 0.9f;
 
-    private GameWindow()
+    private readonly string? _raylibCaptureFolder;
+
+    private GameWindow(string? raylibCaptureFolder = null)
     {
+        _raylibCaptureFolder = raylibCaptureFolder;
     }
 
     /// <summary>The game's view inside the window now.</summary>
@@ -36,9 +39,25 @@ public sealed class GameWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         var size = settings.Window ?? WindowSize.Default;
-        Raylib.InitWindow(size.Width, size.Height, Title);
+
+        // raylib saves a screenshot of its own on F12 into the folder that is current when the window
+        // opens; the game saves its own into the data folder, so raylib's go to a private folder that
+        // is deleted with the window instead of littering wherever the program was started.
+        var captureFolder = Directory.CreateTempSubdirectory("LineVolley-raylib-").FullName;
+        var current = Directory.GetCurrentDirectory();
+        Directory.SetCurrentDirectory(captureFolder);
+        try
+        {
+            Raylib.InitWindow(size.Width, size.Height, Title);
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(current);
+        }
+
         if (!Raylib.IsWindowReady())
         {
+            DeleteCaptureFolder(captureFolder);
             EngineLog.Error("No window could be opened (is a display available?); run with --headless to play without one.");
             return null;
         }
@@ -55,7 +74,7 @@ public sealed class GameWindow : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
-        return new GameWindow();
+        return new GameWindow(captureFolder);
     }
 
     /// <summary>Opens a hidden window of the size, for drawing into textures only; null (with an error logged) when this machine cannot show one.</summary>
@@ -82,7 +101,26 @@ public sealed class GameWindow : IDisposable
     /// <summary>Switches between the window and borderless fullscreen (which keeps the monitor's mode).</summary>
     public static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
-    public void Dispose() => Raylib.CloseWindow();
+    public void Dispose()
+    {
+        Raylib.CloseWindow();
+        if (_raylibCaptureFolder is not null)
+        {
+            DeleteCaptureFolder(_raylibCaptureFolder);
+        }
+    }
+
+    private static void DeleteCaptureFolder(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"A temporary folder could not be removed: {folder} ({exception.Message}).");
+        }
+    }
 
     private static void FitToScreen(WindowSize size)
     {

@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Numerics;
+using Game.Characters;
+using Game.Characters.Enemies;
 using Game.Weapons;
 using LineVolley.Engine;
 using LineVolley.Engine.Physics;
@@ -90,8 +92,8 @@ public abstract class BulletBehaviourBase : ScriptBehaviour
         }
     }
 
-    /// <summary>Whether the bullet's armour piercing reaches the enemy's armour.</summary>
-    public bool CanPierceArmor(IBulletTarget character)
+    /// <summary>Whether the bullet's armour piercing reaches the character's armour.</summary>
+    public bool CanPierceArmor(CharacterControllerBase character)
     {
         ArgumentNullException.ThrowIfNull(character);
         return ArmorPiercing >= character.Armor;
@@ -114,7 +116,7 @@ public abstract class BulletBehaviourBase : ScriptBehaviour
     public void ShrinkAndReturnToPool() => StartRoutine(TimedLife());
 
     /// <summary>What the bullet does to the enemy it touched.</summary>
-    protected abstract void ApplyBulletEffect(IBulletTarget enemy);
+    protected abstract void ApplyBulletEffect(EnemyController enemy);
 
     /// <summary>After the effect: back to the pool.</summary>
     protected virtual void OnTriggerCompleted() => ReturnToPool();
@@ -146,7 +148,7 @@ public abstract class BulletBehaviourBase : ScriptBehaviour
             return;
         }
 
-        if (other.GameObject.GetComponent<IBulletTarget>() is not { IsInvulnerable: false } enemy)
+        if (TriggerOf(other)?.EnemyController is not { IsInvulnerable: false } enemy)
         {
             return;
         }
@@ -156,11 +158,11 @@ public abstract class BulletBehaviourBase : ScriptBehaviour
         OnTriggerCompleted();
     }
 
-    /// <summary>The enemy behind a collider the bullet touched or left, or null.</summary>
-    protected static IBulletTarget? TargetOf(Collider other)
+    /// <summary>The enemy trigger on the object of a collider the bullet touched or left, or null.</summary>
+    protected static EnemyTrigger? TriggerOf(Collider other)
     {
         ArgumentNullException.ThrowIfNull(other);
-        return other.GameObject.GetComponent<IBulletTarget>();
+        return other.GameObject.GetComponent<EnemyTrigger>();
     }
 
     private void ShowGun()

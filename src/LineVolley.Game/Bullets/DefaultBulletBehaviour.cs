@@ -1,3 +1,4 @@
+using Game.Characters.Enemies;
 using Game.Weapons;
 
 namespace Game.Bullets;
@@ -5,7 +6,7 @@ namespace Game.Bullets;
 /// <summary>A plain bullet: damages the enemy it hits, knocking it back when the shotgun is the active weapon.</summary>
 public sealed class DefaultBulletBehaviour : BulletBehaviourBase
 {
-    protected override void ApplyBulletEffect(IBulletTarget enemy)
+    protected override void ApplyBulletEffect(EnemyController enemy)
     {
         if (!CanPierceArmor(enemy))
         {

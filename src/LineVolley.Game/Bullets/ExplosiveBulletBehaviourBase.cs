@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Characters.Enemies;
 using LineVolley.Engine;
 using LineVolley.Engine.Physics;
 
@@ -18,7 +19,7 @@ public abstract class ExplosiveBulletBehaviourBase : BulletBehaviourBase
     public const float UpwardPush = 2f;
 
     private static Collider[] _overlaps = new Collider[64];
-    private readonly List<IBulletTarget> _targets = [];
+    private readonly List<EnemyTrigger> _targets = [];
 
     public float ExplosionRadius { get; set; }
 
@@ -37,21 +38,22 @@ public abstract class ExplosiveBulletBehaviourBase : BulletBehaviourBase
         var count = Overlap(center);
         for (var i = 0; i < count; i++)
         {
-            if (TargetOf(_overlaps[i]) is { } target && !_targets.Contains(target))
+            if (TriggerOf(_overlaps[i]) is { EnemyController: not null } trigger && !_targets.Contains(trigger))
             {
-                _targets.Add(target);
+                _targets.Add(trigger);
             }
         }
 
         Array.Clear(_overlaps, 0, count);
-        foreach (var enemy in _targets)
+        foreach (var trigger in _targets)
         {
+            var enemy = trigger.EnemyController!;
             if (enemy.IsInvulnerable)
             {
                 break;
             }
 
-            var away = enemy.Position - center;
+            var away = trigger.Transform.Position - center;
             var push = away.LengthSquared() > 1e-12f ? Vector3.Normalize(away) : Vector3.Zero;
             if (CanPierceArmor(enemy))
             {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Characters.Enemies;
 using LineVolley.Engine;
 using LineVolley.Engine.Tweening;
 
@@ -48,7 +49,7 @@ public sealed class GrenadeBulletBehaviour : ExplosiveBulletBehaviourBase
         }
     }
 
-    protected override void ApplyBulletEffect(IBulletTarget enemy) => Explode();
+    protected override void ApplyBulletEffect(EnemyController enemy) => Explode();
 
     private void ExplodeAndReturn()
     {

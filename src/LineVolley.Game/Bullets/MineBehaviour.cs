@@ -1,3 +1,5 @@
+using Game.Characters.Enemies;
+
 namespace Game.Bullets;
 
 /// <summary>A mine: lies at its place for its timed life and explodes under the first enemy that steps on it.</summary>
@@ -9,5 +11,5 @@ public sealed class MineBehaviour : ExplosiveBulletBehaviourBase
         ShrinkAndReturnToPool();
     }
 
-    protected override void ApplyBulletEffect(IBulletTarget enemy) => Explode();
+    protected override void ApplyBulletEffect(EnemyController enemy) => Explode();
 }

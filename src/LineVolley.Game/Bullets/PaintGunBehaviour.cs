@@ -1,3 +1,4 @@
+using Game.Characters.Enemies;
 using LineVolley.Engine;
 
 namespace Game.Bullets;
@@ -8,7 +9,7 @@ public sealed class PaintGunBehaviour : BulletBehaviourBase
     /// <summary>The pool of the puddles (slowing areas).</summary>
     public string? PaintPuddlePoolItem { get; set; }
 
-    protected override void ApplyBulletEffect(IBulletTarget enemy)
+    protected override void ApplyBulletEffect(EnemyController enemy)
     {
         if (PaintPuddlePoolItem is null)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Characters.Enemies;
 using LineVolley.Engine;
 using LineVolley.Engine.Tweening;
 
@@ -27,7 +28,7 @@ public sealed class ShurikenBehaviour : BulletBehaviourBase
         }
     }
 
-    protected override void ApplyBulletEffect(IBulletTarget enemy)
+    protected override void ApplyBulletEffect(EnemyController enemy)
     {
         if (CanPierceArmor(enemy))
         {

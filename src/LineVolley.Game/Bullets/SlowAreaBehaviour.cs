@@ -1,3 +1,4 @@
+using Game.Characters.Enemies;
 using LineVolley.Engine;
 using LineVolley.Engine.Physics;
 
@@ -11,7 +12,7 @@ namespace Game.Bullets;
 /// </summary>
 public sealed class SlowAreaBehaviour : BulletBehaviourBase
 {
-    private readonly List<IBulletTarget> _slowed = [];
+    private readonly List<EnemyController> _slowed = [];
 
     /// <summary>The enemies this area slows now.</summary>
     public int SlowedCount => _slowed.Count;
@@ -23,19 +24,19 @@ public sealed class SlowAreaBehaviour : BulletBehaviourBase
         base.OnDisable();
         for (var i = _slowed.Count - 1; i >= 0; i--)
         {
-            if (_slowed[i] is not EngineObject { IsAlive: false })
+            if (_slowed[i].Exists())
             {
-                _slowed[i].RemoveSlowDebuff();
+                _slowed[i].EnemyDebuffController?.RemoveSlowDebuff();
             }
         }
 
         _slowed.Clear();
     }
 
-    protected override void ApplyBulletEffect(IBulletTarget enemy)
+    protected override void ApplyBulletEffect(EnemyController enemy)
     {
         _slowed.Add(enemy);
-        enemy.ApplySlowDebuff();
+        enemy.EnemyDebuffController?.ApplySlowDebuff();
     }
 
     /// <summary>The area stays after slowing an enemy.</summary>
@@ -45,9 +46,9 @@ public sealed class SlowAreaBehaviour : BulletBehaviourBase
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (TargetOf(other) is { } enemy && _slowed.Remove(enemy))
+        if (TriggerOf(other)?.EnemyController is { } enemy && _slowed.Remove(enemy))
         {
-            enemy.RemoveSlowDebuff();
+            enemy.EnemyDebuffController?.RemoveSlowDebuff();
         }
     }
 }

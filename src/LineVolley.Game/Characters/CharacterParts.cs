@@ -19,12 +19,17 @@ internal static class CharacterParts
     public const string TriggerName = "Trigger";
     public const string BloodName = "Blood";
 
-    /// <summary>A standing figure's ragdoll shape: a box from the feet to the top of the head.</summary>
-    public static readonly Vector3 RagdollSize = new(0.5f, 1.75f, 0.35f);
+    /// <summary>
+    /// A standing figure's ragdoll shape: a capsule from the feet to the top of the head. Its round ends keep
+    /// a flung body from coming to rest standing on its head or its feet, as a box's flat ends would.
+    /// </summary>
+    public const float RagdollHeight = 1.75f;
+
+    public const float RagdollRadius = 0.25f;
 
     public const float Height = 1.8f;
 
-    /// <summary>The model child: renderer, animator, model component, ragdoll with its body (kinematic until let go) and its solid box (off until then).</summary>
+    /// <summary>The model child: renderer, animator, model component, ragdoll with its body (kinematic until let go) and its solid capsule (off until then).</summary>
     public static GameObject Model<TModel>(GameObject root, string modelId, Color color)
         where TModel : CharacterModelBase, new()
     {
@@ -40,9 +45,10 @@ internal static class CharacterParts
         body.Mass = 60f;
         body.Drag = 2f;
         body.AngularDrag = 1.5f;
-        var shape = model.AddComponent<BoxCollider>();
-        shape.Size = RagdollSize;
-        shape.Center = new Vector3(0f, RagdollSize.Y / 2f, 0f);
+        var shape = model.AddComponent<CapsuleCollider>();
+        shape.Radius = RagdollRadius;
+        shape.Height = RagdollHeight;
+        shape.Center = new Vector3(0f, RagdollHeight / 2f, 0f);
         shape.Friction = 0.9f;
         shape.Bounciness = 0.1f;
         model.AddComponent<RagdollController>().TorsoRb = body;

@@ -6,6 +6,7 @@ using FennicGM;
 using FennicLog;
 using Game.Data;
 using Game.Flow;
+using Game.Tutorials;
 using Game.Weapons;
 using LineVolley.Engine;
 using LineVolley.Engine.DebugConsole;
@@ -119,9 +120,11 @@ public sealed class DebugOptions : IOptionsPage
     /// <summary>Refills every owned weapon.</summary>
     public void ReloadAllWeapon() => WeaponManager.Instance?.ReloadAllWeaponsBullet();
 
-    public void UnlockAllWeapon() => DebugActionHooks.Run(DebugActionHooks.UnlockAllWeapons, "Unlock All Weapon", "the lessons");
+    /// <summary>Unlocks every weapon for sale.</summary>
+    public void UnlockAllWeapon() => WeaponTutorialController.UnlockAllWeapons();
 
-    public void StartDropBox() => DebugActionHooks.Run(DebugActionHooks.StartDropBox, "Start Drop Box", "the drop box");
+    /// <summary>Drops a supply box in the level now.</summary>
+    public void StartDropBox() => DropBoxBehaviour.Instance?.StartDropBox();
 
     /// <summary>Sends the configured A/B test id and group; once the server took them, every preference goes and the game quits.</summary>
     public void UpdateAbTest() => SendAbTest(useConfigured: true);

@@ -6,6 +6,7 @@ using Game.Data;
 using Game.Flow;
 using Game.Input;
 using Game.Stats;
+using Game.Tutorials;
 using Game.Weapons;
 using LineVolley.Engine;
 using LineVolley.Engine.Physics;
@@ -46,8 +47,6 @@ public sealed class DrawManager : SingletonBehaviour<DrawManager>
         {
             WeaponFired = null;
             EmptyWeaponFired = null;
-            IsDrawingBlocked = null;
-            StopSwipeTutorial = null;
         });
     }
 
@@ -56,15 +55,6 @@ public sealed class DrawManager : SingletonBehaviour<DrawManager>
 
     /// <summary>A press or drag step found the active weapon unable to fire.</summary>
     public static event Action? EmptyWeaponFired;
-
-    /// <summary>
-    /// While this returns true, presses and drag steps draw nothing (empty weapons are still reported). The
-    /// level's camera intro sets it to its "intro is running" flag; unset, drawing is never blocked.
-    /// </summary>
-    public static Func<bool>? IsDrawingBlocked { get; set; }
-
-    /// <summary>Called every time a line fires; the tutorials set it to finish the swipe lesson.</summary>
-    public static Action? StopSwipeTutorial { get; set; }
 
     /// <summary>The template copied for every line drawn.</summary>
     public Template Line { get; set; } = LineTemplate.Create();
@@ -165,7 +155,7 @@ public sealed class DrawManager : SingletonBehaviour<DrawManager>
             FireSingleShot(_currentLine);
         }
 
-        StopSwipeTutorial?.Invoke();
+        TutorialController.Instance?.StopTutorial(TutorialType.Swipe);
         DisposeLine();
     }
 
@@ -206,11 +196,11 @@ public sealed class DrawManager : SingletonBehaviour<DrawManager>
 
     private Action FinishDrawHandler => _finishDraw ??= FinishDraw;
 
-    /// <summary>Reports an empty weapon and says whether this press or drag step may draw.</summary>
+    /// <summary>Reports an empty weapon and says whether this press or drag step may draw: not while the level's camera intro runs, nor while the game is paused.</summary>
     private bool MayDraw()
     {
         var ready = CanSpawnBullet();
-        _canDraw = ready && IsDrawingBlocked?.Invoke() != true;
+        _canDraw = ready && LevelCameraManager.Instance?.IsStartCameraActive != true;
         if (!ready)
         {
             EmptyWeaponFired?.Invoke();

@@ -5,6 +5,7 @@ using FennicNavigation;
 using FennicUtils;
 using Game.Data;
 using Game.Levels;
+using Game.Tutorials;
 using Game.Views;
 using LineVolley.Engine;
 using LineVolley.Engine.Routines;
@@ -42,9 +43,6 @@ public sealed class InGameController : SingletonBehaviour<InGameController>
     public bool StartGameWithCameraAni { get; set; }
 
     public LevelBehaviour? CurrentLevel { get; private set; }
-
-    /// <summary>Stops the lesson showing when a level ends; the tutorials set it.</summary>
-    public Action? StopActiveTutorial { get; set; }
 
     /// <summary>Sets the level list; it must not be empty.</summary>
     public void SetLevels(IEnumerable<string> levels)
@@ -132,7 +130,7 @@ public sealed class InGameController : SingletonBehaviour<InGameController>
     private void OnLevelCompleted(bool isSuccess)
     {
         EndGame(isSuccess);
-        StopActiveTutorial?.Invoke();
+        TutorialController.Instance?.StopActiveTutorial();
     }
 
     private void EndGame(bool success)

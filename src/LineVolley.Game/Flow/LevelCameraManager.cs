@@ -1,6 +1,5 @@
 using System.Numerics;
 using FennicUtils;
-using Game.Drawing;
 using Game.Spawning;
 using LineVolley.Engine;
 using LineVolley.Engine.Cameras;
@@ -42,7 +41,7 @@ public sealed class LevelCameraManager : SingletonBehaviour<LevelCameraManager>
 
     public VirtualCamera? LevelVCam2 { get; set; }
 
-    /// <summary>From the start of the intro until it is completely over.</summary>
+    /// <summary>From the start of the intro until it is completely over; drawing is refused meanwhile.</summary>
     public bool IsStartCameraActive { get; private set; }
 
     public static Camera? GetMainCamera => Camera.Main;
@@ -83,8 +82,9 @@ public sealed class LevelCameraManager : SingletonBehaviour<LevelCameraManager>
             .OnComplete(() => OnDollyDone(callBack));
     }
 
-    /// <summary>The level's intro is the one that blocks drawing while it runs.</summary>
-    protected override void OnAwake() => DrawManager.IsDrawingBlocked = IsIntroRunning;
+    protected override void OnAwake()
+    {
+    }
 
     protected override void OnDisable()
     {
@@ -92,8 +92,6 @@ public sealed class LevelCameraManager : SingletonBehaviour<LevelCameraManager>
         _handOver.Kill();
         _finish.Kill();
     }
-
-    private bool IsIntroRunning() => IsAlive && IsStartCameraActive;
 
     private void OnDollyDone(Action? callBack)
     {

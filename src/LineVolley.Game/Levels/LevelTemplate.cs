@@ -5,6 +5,7 @@ using Game.Characters.Enemies;
 using Game.Content;
 using Game.Flow;
 using Game.Spawning;
+using Game.Weapons;
 using LineVolley.Engine;
 using LineVolley.Engine.Cameras;
 using LineVolley.Engine.Navigation;
@@ -16,7 +17,7 @@ namespace Game.Levels;
 /// <summary>
 /// The recipe of a loaded level: the ground with its props, the land around it and the path grid, the boundary triggers, the
 /// allies, spawner points, gathering points, destructible obstacles, danger line, the character manager
-/// with the help bubbles and emojis, the play and intro cameras on the dolly path, and the drop-box spots,
+/// with the help bubbles and emojis, the play and intro cameras on the dolly path, and the drop-box spots with the level's supply box,
 /// each with its look and collider (the ground's on the ground layer, the boundaries returning stray
 /// bullets), under a root that carries the <see cref="LevelLayout"/>, the level behaviour and the camera intro.
 /// </summary>
@@ -181,10 +182,15 @@ internal static class LevelTemplate
 
         var spots = Part(root.Transform, LevelLayout.DropBoxSpotsName, Vector3.Zero);
         var dropSpots = new List<Vector3>();
+        var dropSpotTransforms = new List<Transform>();
         foreach (var spot in level.DropBoxSpots!)
         {
-            dropSpots.Add(Part(spots.Transform, "DropBoxSpot", ToVector(spot)).Transform.Position);
+            var dropSpot = Part(spots.Transform, "DropBoxSpot", ToVector(spot)).Transform;
+            dropSpots.Add(dropSpot.Position);
+            dropSpotTransforms.Add(dropSpot);
         }
+
+        DropBoxTemplates.PlaceBox(root.Transform, dropSpotTransforms, DropBoxSettings.Get(root.World));
 
         layout.Spawners = spawnerPoints;
         layout.GatheringPoints = gatheringPoints;

@@ -13,6 +13,7 @@ using Game.Flow;
 using Game.Input;
 using Game.Levels;
 using Game.Spawning;
+using Game.Tutorials;
 using Game.Views;
 using Game.Views.Leaderboard;
 using Game.Weapons;
@@ -31,9 +32,10 @@ namespace Game.Scene;
 /// Composes the game scene in the current world: the game-master client, the ad service, the main camera
 /// (shown through the level's virtual cameras) with the win confetti in front of it, and the light, the
 /// interface canvas with the panel, popup and overlay managers and every view (the weapon screen over the
-/// in-game panel) over the touch surface, the fade, the bullet and effect pools, and the game's controllers:
-/// the weapon manager, the drawing, the spawner with the wave plans and zombie templates, the zombie colours,
-/// the pause of game time, and the level and game flow, which boot the game once the start-up gate opens;
+/// in-game panel, with the supply-box button) over the touch surface, the lessons' hints over the panels, the
+/// fade, the bullet and effect pools, and the game's controllers: the weapon manager, the drawing, the spawner
+/// with the wave plans and zombie templates, the zombie colours, the pause of game time, the weapon lessons,
+/// and the level and game flow, which boot the game once the start-up gate opens;
 /// the game's options page goes to the debug console.
 /// </summary>
 public static class GameScene
@@ -94,6 +96,7 @@ public static class GameScene
             MultiTouchEnabled = false,
         });
         var panels = UiParts.Stretch(canvas.Transform, "Panels").GameObject.AddComponent<PanelManager>();
+        TutorialTemplates.Place(canvas.Transform);
         var popupRoot = UiParts.Stretch(canvas.Transform, "Popups").Transform;
         var popups = popupRoot.GameObject.AddComponent<PopupManager>();
         var overlayRoot = UiParts.Stretch(canvas.Transform, "Overlays").Transform;
@@ -101,6 +104,7 @@ public static class GameScene
         GamePanelTemplates.PlaceLoading(panels, panels.Transform);
         var inGamePanel = GamePanelTemplates.PlaceInGame(panels, panels.Transform);
         WeaponScreenTemplate.Place(inGamePanel.Transform, weapons.Count);
+        DropBoxTemplates.PlaceButton(inGamePanel.Transform);
         GamePanelTemplates.PlaceGameOver(panels, panels.Transform, config.LeaderboardActive ? leaderboard : null, config.AdsAvailable);
         SettingsPopupTemplate.Place(popups, popupRoot);
         OverlayTemplates.PlaceLoading(overlays, overlayRoot);
@@ -134,6 +138,7 @@ public static class GameScene
         spawner.DefaultWaveData = wavePlans.DefaultWaveData;
         spawner.SpawnerDataOverrides = wavePlans.Overrides;
         game.AddComponent<TimeManager>();
+        game.AddComponent<WeaponTutorialController>();
         var inGame = game.AddComponent<InGameController>();
         inGame.SetLevels(config.Levels);
         inGame.StartGameWithCameraAni = config.StartGameWithCameraAni;

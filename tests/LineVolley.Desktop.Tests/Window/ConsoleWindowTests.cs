@@ -27,6 +27,10 @@ public sealed class ConsoleWindowTests : IClassFixture<XvfbDisplay>, IDisposable
         var shot = Path.Combine(_folder, "console.png");
         var summary = Path.Combine(_folder, "summary.json");
         var data = Path.Combine(_folder, "data");
+
+        // The starting coins, which set the balance when the first level's panel opens, are behind this player.
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, GameHost.PreferencesFile), "{\"InitialCoinGranted\": {\"type\": \"int\", \"value\": 1}}");
         var environment = new Dictionary<string, string?>(StringComparer.Ordinal) { ["DISPLAY"] = _display.Name };
         var run = Task.Run(() => ProgramProcess.Run(environment, Limit, "--window", "540x1170", "--seconds", "14", "--screenshot", shot, "--summary", summary, "--data-dir", data));
         var xdo = new XdoTool(_display.Name);

@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Game.Characters.Enemies;
 using Game.Stats;
 using Game.Weapons;
 using LineVolley.Desktop.Tests.Summary;
@@ -8,13 +8,23 @@ using LineVolley.Desktop.Tests.Summary;
 namespace LineVolley.Desktop.Tests.Window;
 
 /// <summary>
-/// The program played in its window as a player would: with the drawing lesson marked done in the saved
-/// preferences, a tap and a line drawn across the field (from a script, and with the real mouse moved
-/// through the X server) show on the screen and are counted in the run summary.
+/// The program played in its window as a player would: with the lessons marked done in the saved
+/// preferences, a tap and lines drawn across the field (from a script, and with the real mouse moved
+/// through the X server) show on the screen, fire bullets that fly and hit the zombies, and are counted in
+/// the run summary.
 /// </summary>
 public sealed class ShootingWindowTests : IClassFixture<XvfbDisplay>, IDisposable
 {
+    private const int Strokes = 3;
+
+    /// <summary>Where the mouse draws: the ground at z = 10, from x = −5.8 to 5.7.</summary>
+    private const int LineRow = 715;
+
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
+
+    /// <summary>The field between the line and the zombies (z from 11 to 16), where only the bullets are.</summary>
+    private static readonly (int Top, int Bottom) BulletBand = (570, 690);
+
     private readonly XvfbDisplay _display;
     private readonly string _folder = Directory.CreateTempSubdirectory("shooting").FullName;
 
@@ -52,71 +62,70 @@ public sealed class ShootingWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
     }
 
     [Fact]
-    public void Lines_drawn_with_the_real_mouse_through_the_x_server_fire_volleys()
+    public void Lines_drawn_with_the_real_mouse_through_the_x_server_show_and_fire_volleys_that_fly_and_hit_the_zombies()
     {
         var data = Path.Combine(_folder, "mouse");
         WritePreferences(data);
         var summaryFile = Path.Combine(_folder, "mouse.json");
+        var xdo = new XdoTool(_display.Name);
         var (code, output) = ProgramProcess.Run(
             Display(_display.Name),
             Limit,
-            DrawWithTheMouse,
-            "--window", "540x1170", "--seconds", "17", "--summary", summaryFile, "--data-dir", data);
+            () => DrawWithTheMouse(xdo),
+            "--window", "540x1170", "--seed", "5", "--seconds", "22", "--summary", summaryFile, "--data-dir", data);
 
         Assert.True(code == 0, $"exit code {code}:\n{output}");
         var summary = SummaryJson.Read(summaryFile);
 
-        // Two strokes, the first when the level should long be in play: on a slow machine it may still be loading.
-        var volleys = summary.At(RunCounters.Volleys).GetInt32();
-        Assert.InRange(volleys, 1, 2);
-        Assert.Equal(4 * volleys, summary.At(RunCounters.BulletsFired(WeaponType.Pistol)).GetInt32());
-        Assert.Equal(2, summary.At(RunCounters.InputPresses).GetInt32());
+        // Three strokes across the whole field, each about 11.5 units long: a bullet every 1.875 units, six a line.
+        Assert.Equal(Strokes, summary.At(RunCounters.Volleys).GetInt32());
+        Assert.Equal(6 * Strokes, summary.At(RunCounters.BulletsFired(WeaponType.Pistol)).GetInt32());
+        Assert.Equal(0, summary.At(RunCounters.Taps).GetInt32());
+        Assert.Equal(Strokes, summary.At(RunCounters.InputPresses).GetInt32());
+
+        // The volleys fly straight ahead through the zombies waiting at, then leaving, their gathering points: the
+        // first in each bullet's way takes its hit, and three hits kill one.
+        Assert.InRange(summary.At(RunCounters.EnemiesKilled(EnemyType.Default)).GetInt32(), 1, 3);
+
+        // Taken with F12: the last line on the ground before the button came up, then its bullets on their way.
+        var shots = new DirectoryInfo(data).GetFiles("screenshot-*.png").OrderBy(f => f.LastWriteTimeUtc).Select(f => PngImage.Load(f.FullName)).ToList();
+        Assert.True(shots.Count >= 2, $"{shots.Count} screenshots");
+        Assert.InRange(Count(shots[0], 40, LineRow - 40, 500, LineRow, IsWhite), 300, 20_000);
+        Assert.Contains(shots.Skip(1), shot => Count(shot, 20, BulletBand.Top, 520, BulletBand.Bottom, IsBrass) >= 20);
     }
 
-    /// <summary>Waits for the window, gives the game time to reach play after its camera intro, then twice drags the mouse across the field with the button down.</summary>
-    private void DrawWithTheMouse()
+    /// <summary>
+    /// Waits for the window and for play after the camera intro, then three times drags the mouse across the field
+    /// with the button down; F12 saves the last line before the button comes up and the volley just after.
+    /// </summary>
+    private static void DrawWithTheMouse(XdoTool xdo)
     {
-        var window = XDoTool("search", "--sync", "--onlyvisible", "--name", "^LineVolley$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
-        Thread.Sleep(TimeSpan.FromSeconds(11));
-        for (var stroke = 0; stroke < 2; stroke++)
+        var window = xdo.WaitForWindow("LineVolley");
+        Thread.Sleep(TimeSpan.FromSeconds(12));
+        for (var stroke = 0; stroke < Strokes; stroke++)
         {
-            XDoTool("mousemove", "--window", window, "142", "487", "mousedown", "1");
-            for (var x = 158; x <= 398; x += 16)
+            xdo.Press(window, 24, LineRow);
+            for (var x = 51; x <= 510; x += 27)
             {
                 Thread.Sleep(40);
-                XDoTool("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), "487");
+                xdo.MoveTo(window, x, LineRow);
             }
 
             Thread.Sleep(100);
-            XDoTool("mouseup", "1");
-            Thread.Sleep(TimeSpan.FromSeconds(2));
-        }
-    }
+            var last = stroke == Strokes - 1;
+            if (last)
+            {
+                xdo.Keys("F12");
+            }
 
-    private string XDoTool(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.Environment["DISPLAY"] = _display.Name;
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
+            xdo.Release();
+            if (last)
+            {
+                xdo.Keys("F12", "F12", "F12");
+            }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start.");
-        var output = process.StandardOutput.ReadToEnd();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(30)))
-        {
-            process.Kill();
-            throw new TimeoutException("xdotool " + string.Join(' ', args) + " did not finish.");
+            Thread.Sleep(TimeSpan.FromSeconds(1));
         }
-
-        Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {process.StandardError.ReadToEnd()}");
-        return output;
     }
 
     private (System.Text.Json.JsonElement Summary, PngImage Shot) Play(string script)
@@ -136,16 +145,21 @@ public sealed class ShootingWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
         return (SummaryJson.Read(summary), PngImage.Load(shot));
     }
 
-    /// <summary>A saved game whose drawing lesson is done, so that drawn lines fire volleys.</summary>
+    /// <summary>A saved game past the lessons, so that drawn lines fire volleys and no lesson turns drawing off again.</summary>
     private static void WritePreferences(string folder)
     {
         Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, GameHost.PreferencesFile), "{\"DrawTutorialCompleted\": {\"type\": \"int\", \"value\": 1}}");
+        File.WriteAllText(
+            Path.Combine(folder, GameHost.PreferencesFile),
+            "{\"DrawTutorialCompleted\": {\"type\": \"int\", \"value\": 1}, \"WeaponUITutorialCompleted\": {\"type\": \"int\", \"value\": 1}}");
     }
 
     private static Dictionary<string, string?> Display(string name) => new(StringComparer.Ordinal) { ["DISPLAY"] = name };
 
     private static bool IsWhite((byte R, byte G, byte B, byte A) p) => p.R > 225 && p.G > 225 && p.B > 225;
+
+    /// <summary>A bullet's brass: neither the sand of the path nor the grass, the line or a zombie's red shirt.</summary>
+    private static bool IsBrass((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G is > 110 and < 245 && p.B < 110;
 
     private static int Count(PngImage image, int left, int top, int right, int bottom, Func<(byte R, byte G, byte B, byte A), bool> test)
     {

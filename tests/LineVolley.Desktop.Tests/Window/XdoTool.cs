@@ -25,6 +25,17 @@ internal sealed class XdoTool(string display)
         Run("mouseup", "1");
     }
 
+    /// <summary>Moves to a point of the window and holds the left button down there.</summary>
+    public void Press(string window, int x, int y)
+    {
+        MoveTo(window, x, y);
+        Thread.Sleep(100);
+        Run("mousedown", "1");
+    }
+
+    /// <summary>Lets the left button go where the pointer is.</summary>
+    public void Release() => Run("mouseup", "1");
+
     /// <summary>Taps keys by their X names ("F1", "grave", "4", "Return"), one after the other.</summary>
     public void Keys(params string[] names) => Run(["key", "--delay", "80", .. names]);
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Game.Bullets;
+using Game.Characters;
+using Game.Characters.Enemies;
 using Game.Weapons;
 using LineVolley.Engine;
 using LineVolley.Engine.Tweening;
@@ -17,33 +19,91 @@ public sealed class BulletHitTests
     [InlineData(BulletPoolNames.Shuriken, 1)]
     [InlineData(BulletPoolNames.RpgShell, 0)]
     [InlineData(BulletPoolNames.RpgShell, 1)]
-    public void A_bullet_damages_an_enemy_whose_armour_its_piercing_reaches_and_is_used_up_either_way(string pool, int armourAbovePiercing)
+    [InlineData(BulletPoolNames.Grenade, 0)]
+    [InlineData(BulletPoolNames.Grenade, 1)]
+    public void A_bullet_damages_a_zombie_whose_armour_its_piercing_reaches_and_is_used_up_either_way(string pool, int armourAbovePiercing)
     {
         using var rig = new BulletRig();
         var bullet = BulletRig.Fire<BulletBehaviourBase>(pool, Muzzle, Vector3.UnitZ);
-        var target = rig.Target(new Vector3(0f, 0f, 14f), armor: bullet.ArmorPiercing + armourAbovePiercing);
+        var zombie = rig.Zombie(0f, 14f, EnemyType.Strong, armor: bullet.ArmorPiercing + armourAbovePiercing);
+        zombie.Health = 1000;
 
         Assert.True(rig.RunUntil(() => BulletRig.InUse(pool) == 0, 2), "The bullet never reacted.");
 
-        Assert.Equal(armourAbovePiercing == 0 ? bullet.BulletDamage : 0, target.DamageTaken);
         Assert.True(bullet.BulletDamage > 0);
+        Assert.Equal(armourAbovePiercing == 0 ? 1000 - bullet.BulletDamage : 1000, zombie.Health);
     }
 
     [Theory]
     [InlineData(WeaponType.None, false)]
     [InlineData(WeaponType.Pistol, false)]
     [InlineData(WeaponType.Shotgun, true)]
-    public void A_default_bullet_knocks_back_exactly_when_the_shotgun_is_the_active_weapon(WeaponType active, bool knockBack)
+    public void A_default_bullet_knocks_its_zombie_back_a_unit_exactly_when_the_shotgun_is_the_active_weapon_and_punches_it_otherwise(WeaponType active, bool knockBack)
     {
         using var rig = new BulletRig();
         rig.Activate(active);
+        var zombie = rig.Zombie(0f, 14f, EnemyType.Strong);
+        var model = zombie.CharacterModel!.Transform;
+        var scale = model.LocalScale;
+        var standing = zombie.Transform.Position;
         var bullet = BulletRig.Fire<DefaultBulletBehaviour>(BulletPoolNames.DefaultBullet, Muzzle, Vector3.UnitZ);
-        var target = rig.Target(new Vector3(0f, 0f, 14f));
+        var (punched, bled) = (false, false);
 
-        Assert.True(rig.RunUntil(() => target.Hits.Count > 0, 2), "The bullet never hit.");
+        Assert.True(rig.RunUntil(() => zombie.Health < zombie.MaxHealth, 2), "The bullet never hit.");
+        rig.RunUntil(() =>
+        {
+            punched |= Vector3.Distance(model.LocalScale, scale) > 0.05f;
+            bled |= zombie.BloodParticle!.ParticleCount > 0;
+            return false;
+        }, CharacterControllerBase.KnockBackSeconds + 0.05);
 
-        Assert.Equal([(bullet.BulletDamage, knockBack)], target.Hits);
-        Assert.Empty(target.Blasts);
+        Assert.Equal(zombie.MaxHealth - bullet.BulletDamage, zombie.Health);
+        Assert.Equal(knockBack ? 1f : 0f, zombie.Transform.Position.Z - standing.Z, 1e-3f);
+        Assert.Equal(standing.X, zombie.Transform.Position.X, 1e-3f);
+        Assert.Equal(!knockBack, punched);
+        Assert.Equal(scale, model.LocalScale);
+        Assert.True(bled, "No blood.");
+        Assert.False(zombie.RagdollController!.IsRagdollActive);
+    }
+
+    [Theory]
+    [InlineData(WeaponType.Shotgun, true)]
+    [InlineData(WeaponType.Pistol, false)]
+    public void A_default_bullet_that_kills_with_the_shotgun_flings_the_ragdoll_while_one_of_another_weapon_lets_it_fall_dead(WeaponType active, bool flung)
+    {
+        using var rig = new BulletRig();
+        rig.Activate(active);
+        var zombie = rig.Zombie(0f, 14f);
+        zombie.Health = 1;
+        BulletRig.Fire<DefaultBulletBehaviour>(BulletPoolNames.DefaultBullet, Muzzle, Vector3.UnitZ);
+
+        Assert.True(rig.RunUntil(() => zombie.IsCharacterDead, 2), "The bullet never hit.");
+
+        var states = (EnemyStateController)zombie.CharacterStateController!;
+        Assert.Same(states.CharacterDeadState, states.CurrentState);
+        Assert.Equal(flung, zombie.RagdollController!.IsRagdollActive);
+        Assert.False(zombie.CharacterTrigger!.GameObject.ActiveSelf);
+        if (flung)
+        {
+            Assert.True(rig.RunUntil(() => zombie.RagdollController.TorsoRb!.Velocity.LengthSquared() > 1f, 0.1), "The ragdoll was not pushed.");
+        }
+    }
+
+    [Fact]
+    public void A_zombie_killed_by_a_bullet_drops_its_trigger_so_the_next_bullet_flies_through_it_to_the_zombie_behind()
+    {
+        using var rig = new BulletRig();
+        var front = rig.Zombie(0f, 14f);
+        var behind = rig.Zombie(0f, 18f, EnemyType.Strong);
+        front.Health = 1;
+
+        BulletRig.Fire<DefaultBulletBehaviour>(BulletPoolNames.DefaultBullet, Muzzle, Vector3.UnitZ);
+        Assert.True(rig.RunUntil(() => front.IsCharacterDead, 2), "The first bullet never hit.");
+        var bullet = BulletRig.Fire<DefaultBulletBehaviour>(BulletPoolNames.DefaultBullet, Muzzle, Vector3.UnitZ);
+
+        Assert.True(rig.RunUntil(() => behind.Health < behind.MaxHealth, 2), "The second bullet never reached the zombie behind.");
+        Assert.Equal(behind.MaxHealth - bullet.BulletDamage, behind.Health);
+        Assert.Equal(1 - bullet.BulletDamage, front.Health);
     }
 
     [Fact]
@@ -59,26 +119,30 @@ public sealed class BulletHitTests
 
         var seconds = (float)(rig.Test.Clock.Elapsed - launched);
         Assert.Equal(360f * seconds, Turned(start, shuriken.ModelTransform.LocalEulerAngles.Y), 0.5f);
-        var target = rig.Target(shuriken.Transform.Position + new Vector3(0f, -0.75f, 3f));
-        Assert.True(rig.RunUntil(() => target.Hits.Count > 0, 2), "The shuriken never hit.");
-        Assert.Equal([(shuriken.BulletDamage, false)], target.Hits);
+        var zombie = rig.Zombie(0f, shuriken.Transform.Position.Z + 3f, EnemyType.Strong);
+        var standing = zombie.Transform.Position;
+        Assert.True(rig.RunUntil(() => zombie.Health < zombie.MaxHealth, 2), "The shuriken never hit.");
+        rig.Test.StepGameSeconds(0.3);
+        Assert.Equal(zombie.MaxHealth - shuriken.BulletDamage, zombie.Health);
+        Assert.Equal(standing, zombie.Transform.Position);
         Assert.False(Tweens.IsTweening(shuriken.ModelTransform), "The released shuriken's model still spins.");
     }
 
     [Fact]
-    public void A_bullet_reacts_to_the_first_enemy_only_and_ignores_invulnerable_ones()
+    public void A_bullet_reacts_to_the_first_zombie_only_and_flies_through_an_invulnerable_one()
     {
         using var rig = new BulletRig();
-        var ghost = rig.Target(new Vector3(0f, 0f, 13f), invulnerable: true);
-        var first = rig.Target(new Vector3(0f, 0f, 16f));
-        var second = rig.Target(new Vector3(0f, 0f, 16.5f));
-        BulletRig.Fire<DefaultBulletBehaviour>(BulletPoolNames.DefaultBullet, Muzzle, Vector3.UnitZ);
+        var ghost = rig.Zombie(0f, 13f);
+        BulletRig.HoldClimbing(ghost);
+        var first = rig.Zombie(0f, 16f);
+        var second = rig.Zombie(0f, 16.5f);
+        var bullet = BulletRig.Fire<DefaultBulletBehaviour>(BulletPoolNames.DefaultBullet, Muzzle, Vector3.UnitZ);
 
         Assert.True(rig.RunUntil(() => BulletRig.InUse(BulletPoolNames.DefaultBullet) == 0, 2), "The bullet never reacted.");
         rig.Test.StepFrames(3);
 
-        Assert.Empty(ghost.Hits);
-        Assert.Equal(1, first.Hits.Count + second.Hits.Count);
+        Assert.Equal(ghost.MaxHealth, ghost.Health);
+        Assert.Equal(bullet.BulletDamage, first.MaxHealth - first.Health + second.MaxHealth - second.Health);
     }
 
     [Fact]
@@ -86,7 +150,7 @@ public sealed class BulletHitTests
     {
         using var rig = new BulletRig();
         var ball = BulletRig.Fire<PaintGunBehaviour>(BulletPoolNames.PaintBullet, Muzzle, Vector3.UnitZ);
-        var target = rig.Target(new Vector3(0f, 0f, 15f));
+        var zombie = rig.Zombie(0f, 15f);
         var hitAt = Vector3.Zero;
         Assert.True(rig.RunUntil(() =>
         {
@@ -97,8 +161,10 @@ public sealed class BulletHitTests
         var puddle = Assert.Single(World.Current.FindObjectsByType<SlowAreaBehaviour>());
         Assert.Equal(1, BulletRig.InUse(ShootingPoolNames.PaintPuddle));
         Assert.True(Vector3.Distance(hitAt, puddle.Transform.Position) < 1f, $"The puddle lies at {puddle.Transform.Position}, the ball hit at {hitAt}.");
-        Assert.Equal(0, target.DamageTaken);
-        Assert.True(rig.RunUntil(() => target.SlowStack == 1, 0.2), "The puddle does not slow the enemy standing in it.");
+        Assert.Equal(zombie.MaxHealth, zombie.Health);
+        Assert.True(rig.RunUntil(() => zombie.EnemyDebuffController!.SlowStack == 1, 0.2), "The puddle does not slow the zombie standing in it.");
+        var movement = zombie.CharacterMovement!;
+        Assert.Equal(movement.InitialSpeed * EnemyDebuffController.SpeedDebuffPercentage, movement.CharacterSpeed);
     }
 
     [Fact]

@@ -1,33 +1,42 @@
 using System.Numerics;
+using System.Reflection;
 using Game.Bullets;
+using Game.Characters;
+using Game.Characters.Enemies;
 using Game.Data;
 using Game.Data.Stats;
 using Game.Flow;
+using Game.Levels;
 using Game.Weapons;
 using LineVolley.Engine;
-using LineVolley.Engine.Physics;
-using LineVolley.Engine.Tweening;
 using LineVolley.Testing;
 
 namespace LineVolley.Game.Tests.Bullets;
 
 /// <summary>
-/// The shipped bullet pools and effects with the weapon manager over its screen (for the knock-back rule and the
-/// gun models), a level to tear down, stand-in enemies that walk where they are told, and boundary triggers.
+/// Level 1 loaded headless with the shipped bullet pools and effects, the zombie colours, and the weapon manager
+/// over its screen (for the knock-back rule and the gun models). Zombies are made from the game's templates
+/// where a test puts them, facing the allies as they do in play; left alone they stand, told to they walk
+/// the level's path grid at their own speed. The level is never started, so no wave comes.
 /// </summary>
 internal sealed class BulletRig : IDisposable
 {
+    /// <summary>Zombies face the allies, towards −z.</summary>
+    public static readonly Quaternion FacingTheAllies = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+
     public BulletRig()
     {
         Test = new TestWorld();
         PlayerStats.Initialize(PlayerData.Stats);
+        PlayerData.Instance.PlayerLevel = 9;
+        var game = new GameObject(Test.World, "Game");
+        game.AddComponent<EnemyColorData>().SetColors(EnemyColorTable.Load(Test.World.Resources));
         var catalogue = WeaponCatalogue.Load(Test.World.Resources);
         Weapons = new GameObject(Test.World, "Weapons").AddComponent(new WeaponManager(catalogue));
         var canvas = UiFixture.Canvas(Test.World);
         Screen = WeaponScreenTemplate.Place(UiFixture.Stretch(canvas, "InGamePanel").Transform, catalogue.Count);
-        Level = new GameObject(Test.World, "Level").AddComponent<LevelBehaviour>();
-        PlayerData.Instance.PlayerLevel = 9;
-        Level.Initialize(static () => { });
+        Level = Test.World.Instantiate(LevelLoader.Load(Test.World.Resources, "1")).GetComponent<LevelBehaviour>()!;
+        LevelBehaviour.Instance = Level;
         ShootingPools.Register(Test.World, BulletCatalogue.Load(Test.World.Resources));
     }
 
@@ -59,37 +68,33 @@ internal sealed class BulletRig : IDisposable
         return bullet;
     }
 
-    /// <summary>A stand-in enemy standing on the ground at <paramref name="position"/>, with a trigger capsule on a kinematic body.</summary>
-    public StandInTarget Target(Vector3 position, int armor = 0, bool invulnerable = false)
+    /// <summary>A zombie of <paramref name="type"/> standing on the ground at (x, 0, z), facing the allies; <paramref name="armor"/> replaces its own.</summary>
+    public EnemyController Zombie(float x, float z, EnemyType type = EnemyType.Default, int? armor = null)
     {
-        var enemy = new GameObject(Test.World, "Enemy");
-        enemy.Transform.Position = position;
-        enemy.AddComponent<Rigidbody>().IsKinematic = true;
-        var capsule = enemy.AddComponent<CapsuleCollider>();
-        capsule.IsTrigger = true;
-        capsule.Radius = 0.4f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
-        var target = enemy.AddComponent<StandInTarget>();
-        target.Armor = armor;
-        target.IsInvulnerable = invulnerable;
-        return target;
+        var zombie = Test.World.Instantiate(EnemyTemplates.For(type), new Vector3(x, 0f, z), FacingTheAllies, Level.Transform).GetComponent<EnemyController>()!;
+        if (armor is { } value)
+        {
+            zombie.Armor = value;
+        }
+
+        return zombie;
     }
 
-    /// <summary>A boundary box of the field that returns bullets.</summary>
-    public void Boundary(Vector3 center, Vector3 size)
+    /// <summary>
+    /// Holds a zombie in its climbing state with the state's invulnerability on. In the game that state hands
+    /// over to idle inside its own entry, so no zombie stays in it; this puts one there as the entry leaves it halfway.
+    /// </summary>
+    public static void HoldClimbing(EnemyController zombie)
     {
-        var boundary = new GameObject(Test.World, "Boundary");
-        boundary.Transform.Position = center;
-        var box = boundary.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = size;
-        boundary.AddComponent<BulletOutOfBoundsTrigger>();
+        var states = (EnemyStateController)zombie.CharacterStateController!;
+        typeof(CharacterStateControllerBase).GetField("_currentState", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(states, states.CharacterClimbingState);
+        typeof(EnemyClimbingState).GetProperty(nameof(EnemyClimbingState.IsInvulnerable))!.SetValue(states.CharacterClimbingState, true);
+        Assert.True(zombie.IsInvulnerable);
     }
 
-    /// <summary>Moves a target to <paramref name="to"/> at <paramref name="speed"/> units a second of game time.</summary>
-    public static Tween Walk(StandInTarget target, Vector3 to, float speed = 2f) =>
-        target.Transform.MoveTo(to, speed).SpeedBased().WithEase(Ease.Linear);
+    /// <summary>Sends a zombie walking to (x, 0, z) along the level's path grid at its current speed.</summary>
+    public static void Walk(EnemyController zombie, float x, float z) =>
+        zombie.CharacterMovement!.MoveToTarget(new Vector3(x, 0f, z), null, null);
 
     public bool RunUntil(Func<bool> condition, double seconds = 5) => Test.RunUntil(condition, seconds);
 

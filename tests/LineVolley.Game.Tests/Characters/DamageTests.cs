@@ -90,7 +90,7 @@ public sealed class DamageTests : IDisposable
         character.ReceiveDamage(5, knockBack: true);
         var body = character.RagdollController!.TorsoRb!;
         Assert.False(body.IsKinematic);
-        Assert.Equal(CharacterControllerBase.KnockBackRagdollForce * RagdollController.HitStrength, body.Velocity);
+        Assert.Equal(CharacterControllerBase.KnockBackRagdollForce * RagdollController.HitStrength * RagdollController.TorsoMassShare, body.Velocity);
         _test.StepGameSeconds(0.25);
 
         Assert.True(Vector3.Distance(start - Vector3.UnitX, character.Transform.Position) < 1e-3f, $"at {character.Transform.Position}");
@@ -141,7 +141,7 @@ public sealed class DamageTests : IDisposable
         var character = TestCharacter.Create(_test.World, 5);
         var ragdoll = character.RagdollController!;
         var animator = ragdoll.GetComponent<LineVolley.Engine.Animation.Animator>()!;
-        var shape = ragdoll.GetComponent<BoxCollider>()!;
+        var shape = ragdoll.GetComponent<CapsuleCollider>()!;
         Assert.True(animator.Enabled);
         Assert.False(shape.Enabled);
 
@@ -150,7 +150,7 @@ public sealed class DamageTests : IDisposable
         Assert.False(animator.Enabled);
         Assert.True(shape.Enabled);
         Assert.False(ragdoll.TorsoRb!.IsKinematic);
-        Assert.Equal(new Vector3(4f, 40f, 8f), ragdoll.TorsoRb.Velocity);
+        Assert.Equal(new Vector3(1f, 10f, 2f), ragdoll.TorsoRb.Velocity);
         Assert.NotEqual(Vector3.Zero, ragdoll.TorsoRb.AngularVelocity);
 
         ragdoll.ToggleRagdoll(false);

@@ -4,6 +4,7 @@ using FennicGM;
 using Game.Data;
 using Game.Debug;
 using Game.Flow;
+using Game.Tutorials;
 using LineVolley.Game.Tests.Scene;
 using Game.Views;
 using Game.Views.Leaderboard;
@@ -146,27 +147,35 @@ public sealed class DebugOptionsTests : IDisposable
         Assert.All(others, type => Assert.False(FennicCoroutine.CoroutineController.IsCoroutineRunning(WeaponManager.ReloadTimerKey(type)), $"{type} is reloading"));
     }
 
-    [Theory]
-    [InlineData("Weapon", "Unlock All Weapon", "the lessons")]
-    [InlineData("Drop Box", "Start Drop Box", "the drop box")]
-    public void Actions_of_features_that_hand_them_in_later_say_so_until_they_do(string category, string entry, string feature)
+    [Fact]
+    public void Unlock_All_Weapon_puts_the_shortcut_s_weapons_up_for_sale_and_leaves_the_others_as_they_were()
     {
-        _console.Show(category);
-        _console.PressEntry(entry);
-        Assert.True(_scenario.Test.Logs.Contains(LogLevel.Warning, $"\"{entry}\" does nothing: {feature} has not handed in its action."));
+        var weapons = WeaponManager.Instance!.GetWeaponsDataDict;
+        Assert.True(weapons[WeaponType.Rpg].locked);
+        var changes = 0;
+        weapons[WeaponType.Rpg].DataChanged += () => changes++;
+        _console.Show("Weapon");
 
-        var runs = 0;
-        if (entry == "Start Drop Box")
-        {
-            DebugActionHooks.StartDropBox = () => runs++;
-        }
-        else
-        {
-            DebugActionHooks.UnlockAllWeapons = () => runs++;
-        }
+        _console.PressEntry("Unlock All Weapon");
 
-        _console.PressEntry(entry);
-        Assert.Equal(1, runs);
+        Assert.All(WeaponTutorialController.UnlockedByShortcut, type => Assert.True(weapons[type] is { locked: false, canBuy: true }, $"{type} is not for sale"));
+        Assert.Equal(1, changes);
+        Assert.True(weapons[WeaponType.BarbedWire].locked);
+        Assert.True(weapons[WeaponType.Pistol] is { locked: false, canBuy: false, canUse: true });
+    }
+
+    [Fact]
+    public void Start_Drop_Box_drops_a_supply_box_into_the_level_now()
+    {
+        var box = DropBoxBehaviour.Instance!;
+        Assert.False(box.IsDropBoxActive);
+        _console.Show("Drop Box");
+
+        _console.PressEntry("Start Drop Box");
+
+        Assert.True(box.IsDropBoxActive);
+        Assert.True(box.DropBoxModel!.ActiveSelf);
+        Assert.True(box.DropBoxModel.Transform.Position.Y > 20f, "The box does not fall from the sky.");
     }
 
     [Fact]

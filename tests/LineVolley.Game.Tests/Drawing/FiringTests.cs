@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Bullets;
 using Game.Drawing;
+using Game.Flow;
 using Game.Input;
 using Game.Stats;
 using Game.Weapons;
@@ -246,7 +247,7 @@ public sealed class FiringTests
     [InlineData(false, true)]
     [InlineData(true, false)]
     [InlineData(true, true)]
-    public void While_drawing_is_blocked_or_the_game_is_paused_presses_draw_nothing_but_an_empty_weapon_is_reported(bool paused, bool empty)
+    public void While_the_camera_intro_runs_or_the_game_is_paused_presses_draw_nothing_but_an_empty_weapon_is_reported(bool paused, bool empty)
     {
         using var game = new ShootingScenario();
         if (empty)
@@ -260,7 +261,7 @@ public sealed class FiringTests
         }
         else
         {
-            DrawManager.IsDrawingBlocked = static () => true;
+            LevelCameraManager.Instance!.StartLevelCamera(null);
         }
 
         game.DrawThrough(ShootingScenario.Straight(new Vector2(-3f, 20f), new Vector2(3f, 20f), step: 2f));

@@ -13,7 +13,7 @@ using LineVolley.Testing;
 namespace LineVolley.Game.Tests.Drawing;
 
 /// <summary>
-/// The game in play with the drawing lesson done (unless told otherwise), fingers that press, draw and lift
+/// The game in play with the lessons behind it and drawing allowed (unless told otherwise), fingers that press, draw and lift
 /// on points of the ground, and what the firing did: the shots raised, empty-weapon reports and the bullets in play.
 /// A lift runs in a frame of a microsecond, so the bullets it fires are still where they were spawned.
 /// </summary>
@@ -23,7 +23,7 @@ internal sealed class ShootingScenario : IDisposable
 
     public ShootingScenario(bool drawTutorialCompleted = true, IPreferenceStore? preferences = null, int seed = 1234)
     {
-        Game = new GameScenario(preferences, seed: seed);
+        Game = new GameScenario(preferences ?? GameScenario.LessonsDone(), seed: seed);
         Game.BootToPlay();
         PlayerData.Instance.DrawTutorialCompleted = drawTutorialCompleted;
         DrawManager.WeaponFired += Shots.Add;
@@ -42,11 +42,10 @@ internal sealed class ShootingScenario : IDisposable
 
     public static DrawManager Draw => DrawManager.Instance!;
 
-    /// <summary>A store for a player at <paramref name="playerLevel"/> who owns <paramref name="weapons"/>.</summary>
+    /// <summary>A store for a player at <paramref name="playerLevel"/>, through with the lessons, who owns <paramref name="weapons"/>.</summary>
     public static MemoryPreferenceStore Owning(int playerLevel, params WeaponType[] weapons)
     {
-        var store = new MemoryPreferenceStore();
-        store.SetInt(StatKeys.PlayerLevel, playerLevel);
+        var store = GameScenario.LessonsDone(playerLevel);
         store.SetString(StatKeys.PurchasedWeapons, "{\"_list\":[" + string.Join(",", weapons.Select(w => (int)w)) + "]}");
         return store;
     }

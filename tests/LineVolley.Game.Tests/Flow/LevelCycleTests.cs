@@ -35,7 +35,7 @@ public sealed class LevelCycleTests
     [Fact]
     public void A_win_pays_a_reward_of_100_to_199_when_the_result_is_left_and_loads_the_next_level()
     {
-        using var game = new GameScenario();
+        using var game = new GameScenario(GameScenario.LessonsDone());
         game.BootToPlay();
 
         var panel = game.Finish(success: true);
@@ -55,7 +55,7 @@ public sealed class LevelCycleTests
     [Fact]
     public void A_tap_beside_the_claim_button_leaves_the_result_open()
     {
-        using var game = new GameScenario();
+        using var game = new GameScenario(GameScenario.LessonsDone());
         game.BootToPlay();
         var panel = game.Finish(success: true);
         Assert.True(game.RunUntil(() => panel.ClaimButton!.Interactable));
@@ -72,7 +72,7 @@ public sealed class LevelCycleTests
     [Fact]
     public void The_reward_is_paid_when_the_first_flying_coin_arrives_and_the_level_ends_a_second_after_the_last()
     {
-        using var game = new GameScenario();
+        using var game = new GameScenario(GameScenario.LessonsDone());
         game.BootToPlay();
         var panel = game.Finish(success: true);
 
@@ -94,7 +94,7 @@ public sealed class LevelCycleTests
     [Fact]
     public void A_loss_replays_the_same_level_and_still_pays()
     {
-        using var game = new GameScenario();
+        using var game = new GameScenario(GameScenario.LessonsDone());
         game.BootToPlay();
 
         var panel = game.Finish(success: false);
@@ -144,6 +144,9 @@ public sealed class LevelCycleTests
             first.Boot();
             FenAnalyticsController.ReportSent += (name, _, _) => reports += name == "FirstLevelCompleted" ? 1 : 0;
             Assert.True(first.RunUntil(() => GameScenario.Playing));
+
+            // Past the lessons, so the second run's level 2 plays without the shop lesson holding the game still.
+            PlayerData.Instance.WeaponUITutorialCompleted = true;
             first.LeaveResult(first.Finish(success: false));
             first.LeaveResult(first.Finish(success: true));
             Assert.Equal(1, reports);
@@ -164,6 +167,7 @@ public sealed class LevelCycleTests
     public void Changed_stats_reach_the_store_on_pause_and_quit_but_not_on_resume()
     {
         var store = new CountingPreferenceStore();
+        store.SetInt(StatKeys.InitialCoinGranted, 1);
         using var game = new GameScenario(store);
         game.BootToPlay();
         store.ClearCounts();

@@ -4,6 +4,7 @@ using Game.Characters.Enemies;
 using Game.Flow;
 using Game.Spawning;
 using Game.Stats;
+using Game.Tutorials;
 using Game.Views;
 using Game.Weapons;
 using LineVolley.Engine;
@@ -43,13 +44,14 @@ public sealed class LevelOutcomeTests
     [Fact]
     public void Killing_every_zombie_the_level_spawns_wins_it_with_confetti_a_locked_shop_button_and_the_lesson_stopped()
     {
-        using var game = new GameScenario();
+        using var game = new GameScenario(GameScenario.LessonsDone());
         game.BootToPlay();
         var level = LevelBehaviour.Instance!;
         var confetti = 0;
-        var tutorialsStopped = 0;
         ConfettiBehaviour.LaunchBegin += () => confetti++;
-        InGameController.Instance!.StopActiveTutorial = () => tutorialsStopped++;
+        var tutorials = TutorialController.Instance!;
+        tutorials.Play(TutorialType.Tap, null, "Tap", 1f, ContentPositionType.ClickToShoot);
+        var hint = tutorials.ActiveTutorial!;
         var shopButton = WeaponUIController.Instance!.ShopOpenButton!;
         Assert.True(shopButton.Enabled);
         var total = SpawnerManager.Instance!.TotalSpawnAmount;
@@ -75,7 +77,8 @@ public sealed class LevelOutcomeTests
         Assert.Equal(1, confetti);
         Assert.False(shopButton.Enabled);
         Assert.True(game.RunUntil(() => Nav.Panel.CompareActiveContentType(GameContentTypes.GameOverPanel)));
-        Assert.Equal(1, tutorialsStopped);
+        Assert.Null(tutorials.ActiveTutorial);
+        Assert.False(hint.GameObject.ActiveSelf);
         Assert.Equal("LEVEL 1\nCOMPLETED!", ((GameOverPanel)Nav.Panel.ActiveView!).LevelCompleteMessage!.Text);
         Assert.Equal(1, RunSummary.Instance[RunCounters.LevelsWon]);
         Assert.Equal(total, RunSummary.Instance[RunCounters.EnemiesKilled(EnemyType.Default)]);

@@ -36,7 +36,7 @@ public sealed class LevelLoaderTests : IDisposable
             var ally = allies.GetChild(i).GameObject;
             Assert.NotNull(ally.GetComponent<AllyController>());
             Assert.Equal(ModelIds.Ally, ally.GetComponentInChildren<ModelRenderer>()!.ModelId);
-            Assert.True(ally.GetComponentInChildren<CapsuleCollider>()!.IsTrigger);
+            Assert.True(ally.GetComponentInChildren<AllyTrigger>()!.GetComponent<CapsuleCollider>()!.IsTrigger);
             Assert.True(ally.Transform.Position.Z < 13f);
         }
 

@@ -1,4 +1,5 @@
 using FennicNavigation;
+using Game.Data;
 using Game.Flow;
 using Game.Scene;
 using Game.Views;
@@ -32,6 +33,19 @@ internal sealed class GameScenario : IDisposable
     public static LevelBehaviour Level => InGameController.Instance!.CurrentLevel!;
 
     public static string LoadedLevel => InGameController.Instance!.CurrentLevel!.GameObject.Name;
+
+    /// <summary>The saved game of a player at <paramref name="playerLevel"/> who has been through every lesson (and spent the starting coins), so none of them runs.</summary>
+    public static MemoryPreferenceStore LessonsDone(int playerLevel = 1)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(StatKeys.PlayerLevel, playerLevel);
+        foreach (var flag in (ReadOnlySpan<string>)[StatKeys.WeaponUITutorialCompleted, StatKeys.DrawTutorialCompleted, StatKeys.ShopTutorialCompleted, StatKeys.BulletPurchaseTutorialCompleted, StatKeys.InitialCoinGranted])
+        {
+            store.SetInt(flag, 1);
+        }
+
+        return store;
+    }
 
     public void Boot() => GameBoot.Start(Test.World, new GameBootOptions { Environment = static _ => null });
 

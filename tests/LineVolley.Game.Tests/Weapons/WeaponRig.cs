@@ -1,6 +1,7 @@
 using Game.Data;
 using Game.Data.Stats;
 using Game.Flow;
+using Game.Tutorials;
 using Game.Weapons;
 using LineVolley.Engine;
 using LineVolley.Testing;
@@ -9,7 +10,7 @@ namespace LineVolley.Game.Tests.Weapons;
 
 /// <summary>
 /// The weapon manager over the shipped catalogue (changed first where a test needs other numbers), the weapon
-/// screen on a canvas, and a level whose start and teardown the test triggers.
+/// screen on a canvas with the tutorial player over it, and a level whose start and teardown the test triggers.
 /// </summary>
 internal sealed class WeaponRig : IDisposable
 {
@@ -22,6 +23,7 @@ internal sealed class WeaponRig : IDisposable
         Manager = new GameObject(Test.World, "Weapons").AddComponent(new WeaponManager(catalogue));
         var canvas = UiFixture.Canvas(Test.World);
         Screen = WeaponScreenTemplate.Place(UiFixture.Stretch(canvas, "InGamePanel").Transform, catalogue.Count);
+        Tutorials = TutorialTemplates.Place(canvas.Transform);
         Level = new GameObject(Test.World, "Level").AddComponent<LevelBehaviour>();
     }
 
@@ -30,6 +32,9 @@ internal sealed class WeaponRig : IDisposable
     public WeaponManager Manager { get; }
 
     public WeaponUIController Screen { get; }
+
+    /// <summary>The tutorial player over the screen, whose hints the screen asks for.</summary>
+    public TutorialController Tutorials { get; }
 
     public LevelBehaviour Level { get; }
 

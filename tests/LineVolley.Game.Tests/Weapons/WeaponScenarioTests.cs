@@ -107,7 +107,7 @@ public sealed class WeaponScenarioTests
     [Fact]
     public void The_shop_button_is_taken_away_when_a_level_ends_and_offered_again_when_the_next_one_plays()
     {
-        using var game = new GameScenario();
+        using var game = new GameScenario(GameScenario.LessonsDone());
         game.BootToPlay();
         var ui = WeaponUIController.Instance!;
 
@@ -115,7 +115,7 @@ public sealed class WeaponScenarioTests
         var panel = game.Finish(success: true);
         Assert.False(ui.ShopOpenButton.Enabled);
         game.LeaveResult(panel);
-        Assert.True(ui.ShopOpenButton.Enabled);
+        Assert.True(game.RunUntil(() => ui.ShopOpenButton.Enabled, 3), "The shop button was not offered again.");
 
         game.Test.Tap(ui.ShopOpenButton);
         Assert.True(WeaponUIController.IsShopOpen);

@@ -3,6 +3,7 @@ using FennicCoroutine;
 using Game.Characters.Allies;
 using Game.Spawning;
 using Game.Stats;
+using Game.Weapons;
 using LineVolley.Engine;
 using LineVolley.Engine.Rendering;
 using LineVolley.Engine.Tweening;
@@ -120,7 +121,7 @@ public sealed class EnemyController : CharacterControllerBase, ISpawnable
 
         var screenPoint = camera.WorldToScreenPoint(Transform.Position);
         var coin = World.Instantiate(MoneyUIObject, Transform.Parent);
-        coin.GetComponent<IMoneyUIObject>()?.MoveInitial(coinAmount, screenPoint);
+        coin.GetComponent<MoneyBehaviour>()?.MoveInitial(coinAmount, screenPoint);
     }
 
     protected override void Awake()

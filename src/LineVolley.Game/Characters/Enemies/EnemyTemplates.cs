@@ -1,5 +1,6 @@
 using Game.Content;
 using Game.Levels;
+using Game.Weapons;
 using LineVolley.Engine;
 using LineVolley.Engine.Physics;
 
@@ -54,5 +55,6 @@ public static class EnemyTemplates
         controller.CharacterBaseStats = types.Base;
         controller.CurrentCharacterType = types.Enemy(enemy);
         controller.BloodParticle = CharacterParts.Blood(root);
+        controller.MoneyUIObject = DropBoxTemplates.Coin;
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Game.Bullets;
 using Game.Characters.Allies;
 using LineVolley.Engine;
 using LineVolley.Engine.Navigation;
@@ -8,28 +7,15 @@ using LineVolley.Engine.Physics;
 namespace Game.Characters.Enemies;
 
 /// <summary>
-/// A zombie's contact trigger, which bullets look for: it is their target and hands their damage and
-/// slowing to its zombie. A living zombie that touches a destructible obstacle turns to it and hits it,
+/// A zombie's contact trigger, which bullets look for on the colliders they touch to find their zombie.
+/// A living zombie that touches a destructible obstacle turns to it and hits it,
 /// 5 a blow, until it breaks; then the path grid is scanned again and the zombie walks on after whatever
 /// it was following.
 /// </summary>
-public sealed class EnemyTrigger : CharacterTriggerBase, IBulletTarget
+public sealed class EnemyTrigger : CharacterTriggerBase
 {
+    /// <summary>The zombie this trigger belongs to.</summary>
     public EnemyController? EnemyController { get; private set; }
-
-    public bool IsInvulnerable => EnemyController?.IsInvulnerable ?? true;
-
-    public int Armor => EnemyController?.Armor ?? 0;
-
-    public Vector3 Position => Transform.Position;
-
-    public void ReceiveDamage(int damage, bool knockBack) => EnemyController?.ReceiveDamage(damage, knockBack);
-
-    public void ReceiveDamage(int damage, Vector3 ragdollForce) => EnemyController?.ReceiveDamage(damage, ragdollForce);
-
-    public void ApplySlowDebuff() => EnemyController?.EnemyDebuffController?.ApplySlowDebuff();
-
-    public void RemoveSlowDebuff() => EnemyController?.EnemyDebuffController?.RemoveSlowDebuff();
 
     protected override void Awake()
     {

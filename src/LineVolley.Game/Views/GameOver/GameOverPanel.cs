@@ -7,6 +7,7 @@ using FennicNavigation;
 using FennicUtils;
 using Game.Content;
 using Game.Data;
+using Game.Stats;
 using Game.Views.Leaderboard;
 using LineVolley.Engine;
 using LineVolley.Engine.Tweening;
@@ -404,7 +405,11 @@ public sealed partial class GameOverPanel : PanelView
         MovingCoin.Move(Pay, () => Complete(gameOver));
     }
 
-    private void Pay() => PlayerData.Instance.CurrencyAmount += _resultEarnedAmount;
+    private void Pay()
+    {
+        PlayerData.Instance.CurrencyAmount += _resultEarnedAmount;
+        RunSummary.Instance.Count(RunCounters.CoinsEarned, _resultEarnedAmount);
+    }
 
     private static void Complete(GameOverPanelParams gameOver) =>
         CoroutineController.DoAfterGivenTime(CompletionDelay, () => gameOver.OnCompleted?.Invoke(), ignoreTimeScale: false);

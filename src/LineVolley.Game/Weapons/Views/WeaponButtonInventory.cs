@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Game.Data;
 using Game.Data.Stats;
+using Game.Tutorials;
 using LineVolley.Engine;
 using LineVolley.Engine.Tweening;
 using LineVolley.Engine.UI;
@@ -66,8 +67,6 @@ public sealed class WeaponButtonInventory : InventoryDragHandler
         {
             ChangeActiveWeapon = null;
             BulletPurchased = null;
-            BulletPurchaseTutorialRequested = null;
-            BulletPurchaseTutorialFinished = null;
         });
     }
 
@@ -92,15 +91,6 @@ public sealed class WeaponButtonInventory : InventoryDragHandler
 
     /// <summary>One bullet of the weapon was bought with the quick-buy button.</summary>
     public static event Action<WeaponType>? BulletPurchased;
-
-    /// <summary>
-    /// A quick-buy button came out while the player has never bought a bullet with one: the lessons point at
-    /// it with "Buy Bullet" (<see cref="BulletPurchaseTutorialText"/>).
-    /// </summary>
-    public static event Action<Button>? BulletPurchaseTutorialRequested;
-
-    /// <summary>The first quick-buy: the lesson pointing at the quick-buy button is over.</summary>
-    public static event Action? BulletPurchaseTutorialFinished;
 
     /// <summary>The images shown only while the button is outside its own shop slot.</summary>
     public List<Graphic> ShopSlotImageVisibility { get; } = [];
@@ -195,7 +185,7 @@ public sealed class WeaponButtonInventory : InventoryDragHandler
         if (!PlayerData.Instance.BulletPurchaseTutorialCompleted)
         {
             PlayerData.Instance.BulletPurchaseTutorialCompleted = true;
-            BulletPurchaseTutorialFinished?.Invoke();
+            TutorialController.Instance?.StopTutorial(TutorialType.Click);
         }
 
         BulletPurchased?.Invoke(data.weaponType);
@@ -475,7 +465,7 @@ public sealed class WeaponButtonInventory : InventoryDragHandler
     {
         if (!PlayerData.Instance.BulletPurchaseTutorialCompleted && BuyItemButton is not null && GameObject.ActiveInHierarchy)
         {
-            BulletPurchaseTutorialRequested?.Invoke(BuyItemButton);
+            TutorialController.Instance?.Play(TutorialType.Click, null, BulletPurchaseTutorialText, 1f, ContentPositionType.ClickShopButton, BuyItemButton.Transform);
         }
     }
 

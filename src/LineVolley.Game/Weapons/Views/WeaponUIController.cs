@@ -12,8 +12,8 @@ namespace Game.Weapons;
 /// <summary>
 /// The weapon screen at the bottom of the play field: the shop row, where every weapon's button has its
 /// home slot, and the active row, whose buttons the player switches between during play. Opens and closes
-/// the shop (which pauses the game), places the buttons for each level and sends them home when the level
-/// is torn down. Its animations run in real time.
+/// the shop (which pauses the game), offers the operations with which the lessons place the buttons for
+/// each level, and sends them home when the level is torn down. Its animations run in real time.
 /// </summary>
 public sealed class WeaponUIController : SingletonBehaviour<WeaponUIController>
 {
@@ -211,9 +211,6 @@ public sealed class WeaponUIController : SingletonBehaviour<WeaponUIController>
     {
         LevelBehaviour.Disposed += OnLevelDisposed;
 
-        // The weapon lessons take over this placement and the shop button's offer when they arrive; they run
-        // the placement before their own steps.
-        InGamePanel.InGamePanelOpened += OnInGamePanelOpened;
         if (ShopOpenButton is not null)
         {
             ShopOpenButton.Clicked += OpenShop;
@@ -233,7 +230,6 @@ public sealed class WeaponUIController : SingletonBehaviour<WeaponUIController>
     protected override void OnDestroy()
     {
         LevelBehaviour.Disposed -= OnLevelDisposed;
-        InGamePanel.InGamePanelOpened -= OnInGamePanelOpened;
         _sequence.Kill();
     }
 
@@ -345,13 +341,6 @@ public sealed class WeaponUIController : SingletonBehaviour<WeaponUIController>
                 button.TutorialStepCanDrag = canDrag;
             }
         }
-    }
-
-    /// <summary>A level's play begins: the weapons take their places and the shop, closed at the last level's end, is offered again.</summary>
-    private void OnInGamePanelOpened()
-    {
-        InventoryPlacement.Apply(this, PlayerData.Instance.PlayerLevel, PlayerData.Instance.InventoryWeaponOrder);
-        ToggleShopButtonEligibility(true);
     }
 
     /// <summary>Every button in the active row goes home; the next level places them again.</summary>

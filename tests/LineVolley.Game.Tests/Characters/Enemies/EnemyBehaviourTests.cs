@@ -3,6 +3,7 @@ using Game.Characters.Allies;
 using Game.Characters.Enemies;
 using Game.Spawning;
 using Game.Stats;
+using Game.Weapons;
 using LineVolley.Engine;
 using LineVolley.Engine.Navigation;
 
@@ -111,7 +112,6 @@ public sealed class EnemyBehaviourTests : IDisposable
         camera.Transform.Position = new Vector3(0f, 17f, -7f);
         camera.Transform.LookAt(new Vector3(0f, 0f, 15f));
         var enemy = _rig.Spawn(EnemyType.Fast, new Vector3(1f, 0f, 20f));
-        enemy.MoneyUIObject = new Template("Coin", static root => root.AddComponent<RecordingCoin>());
         var died = 0;
         var dieEvents = 0;
         EnemyController.EnemyDied += () => died++;
@@ -123,9 +123,9 @@ public sealed class EnemyBehaviourTests : IDisposable
 
         Assert.Equal((1, 1), (died, dieEvents));
         Assert.Equal(1, RunSummary.Instance[RunCounters.EnemiesKilled(EnemyType.Fast)]);
-        var coin = Assert.Single(RecordingCoin.Made);
-        Assert.Equal(EnemyController.DefaultMoneyAmountOnKill, coin.Amount);
-        Assert.Equal(screenPoint, coin.ScreenPosition);
+        var coin = Assert.Single(_rig.World.FindObjectsByType<MoneyBehaviour>());
+        Assert.Equal(EnemyController.DefaultMoneyAmountOnKill, coin.CoinAmount);
+        Assert.Equal(new Vector2(screenPoint.X, screenPoint.Y), new Vector2(coin.Image!.Transform.Position.X, coin.Image.Transform.Position.Y));
         Assert.Same(enemy.Transform.Parent, coin.Transform.Parent);
         Assert.Equal(EnemyColorData.Instance!.GetDeadColor(), enemy.CharacterModel!.ModelRenderer!.EffectiveColor);
     }
@@ -187,30 +187,6 @@ public sealed class EnemyBehaviourTests : IDisposable
     }
 
     [Fact]
-    public void The_zombies_trigger_is_what_bullets_hit_and_hands_their_damage_and_slowing_to_its_zombie()
-    {
-        var enemy = _rig.Spawn(EnemyType.Default, FarSide);
-        var target = (global::Game.Bullets.IBulletTarget)enemy.CharacterTrigger!;
-        var health = enemy.Health;
-
-        target.ReceiveDamage(5, knockBack: false);
-        target.ApplySlowDebuff();
-
-        Assert.Equal(health - 5, enemy.Health);
-        Assert.Equal(1, enemy.EnemyDebuffController!.SlowStack);
-        Assert.Equal(enemy.Armor, target.Armor);
-        Assert.False(target.IsInvulnerable);
-        Assert.Equal(enemy.CharacterTrigger!.Transform.Position, target.Position);
-        Assert.Same(target, enemy.CharacterTrigger.GetComponent<global::Game.Bullets.IBulletTarget>());
-
-        target.RemoveSlowDebuff();
-        target.ReceiveDamage(health, new Vector3(0f, 2f, 0f));
-        Assert.Equal(0, enemy.EnemyDebuffController.SlowStack);
-        Assert.True(enemy.RagdollController!.IsRagdollActive);
-        Assert.False(enemy.CharacterTrigger.GameObject.ActiveSelf);
-    }
-
-    [Fact]
     public void A_zombie_is_tinted_by_its_health_and_is_never_invulnerable_in_play()
     {
         var enemy = _rig.Spawn(EnemyType.Strong, FarSide);
@@ -225,21 +201,5 @@ public sealed class EnemyBehaviourTests : IDisposable
         states.SwitchToClimbState(isInitial: false);
         Assert.Same(states.CharacterIdleState, states.CurrentState);
         Assert.False(enemy.IsInvulnerable);
-    }
-
-    private sealed class RecordingCoin : ScriptBehaviour, IMoneyUIObject
-    {
-        public static List<RecordingCoin> Made { get; } = [];
-
-        public int Amount { get; private set; }
-
-        public Vector3 ScreenPosition { get; private set; }
-
-        public void MoveInitial(int coinAmount, Vector3 screenPosition)
-        {
-            Amount = coinAmount;
-            ScreenPosition = screenPosition;
-            Made.Add(this);
-        }
     }
 }

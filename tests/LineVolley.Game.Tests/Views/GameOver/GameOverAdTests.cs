@@ -2,6 +2,7 @@ using System.Globalization;
 using FennicAd;
 using FennicNavigation;
 using Game.Data;
+using Game.Stats;
 using Game.Views;
 using LineVolley.Engine.ThirdParty;
 using LineVolley.Game.Tests.Scene;
@@ -12,7 +13,7 @@ namespace LineVolley.Game.Tests.Views;
 /// <summary>The result panel with ads, as the game ships it, played through pointer events.</summary>
 public sealed class GameOverAdTests : IDisposable
 {
-    private readonly GameScenario _game = new();
+    private readonly GameScenario _game = new(GameScenario.LessonsDone());
 
     public void Dispose() => _game.Dispose();
 
@@ -89,6 +90,7 @@ public sealed class GameOverAdTests : IDisposable
 
         WaitForTheNextLevel();
         Assert.Equal(multiplier * reward, PlayerData.Instance.CurrencyAmount);
+        Assert.Equal(multiplier * reward, RunSummary.Instance[RunCounters.CoinsEarned]);
         Assert.InRange(multiplier, 2, 5);
     }
 
@@ -105,6 +107,7 @@ public sealed class GameOverAdTests : IDisposable
 
         WaitForTheNextLevel();
         Assert.Equal(reward, PlayerData.Instance.CurrencyAmount);
+        Assert.Equal(reward, RunSummary.Instance[RunCounters.CoinsEarned]);
     }
 
     [Fact]

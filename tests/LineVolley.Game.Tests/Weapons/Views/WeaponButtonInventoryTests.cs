@@ -2,6 +2,7 @@ using System.Numerics;
 using FennicCoroutine;
 using Game.Data;
 using Game.Stats;
+using Game.Tutorials;
 using Game.Weapons;
 
 namespace LineVolley.Game.Tests.Weapons.Views;
@@ -278,32 +279,37 @@ public sealed class WeaponButtonInventoryTests
     }
 
     [Fact]
-    public void The_quick_buy_lesson_is_asked_for_when_the_button_comes_out_until_the_first_quick_buy_ends_it()
+    public void The_quick_buy_lesson_points_under_the_button_when_it_comes_out_until_the_first_quick_buy_ends_it()
     {
         using var rig = new WeaponRig(c => WeaponRig.Set(c, WeaponType.Pistol, magazine: 2, reserve: 0, fullReserve: 10, reloadSeconds: 0.1f));
         rig.StartLevelWith(1, WeaponType.Pistol);
         PlayerData.Instance.CurrencyAmount = 10;
         var pistol = rig.ButtonOf(WeaponType.Pistol);
-        var requests = new List<LineVolley.Engine.UI.Button>();
-        var finished = 0;
-        WeaponButtonInventory.BulletPurchaseTutorialRequested += requests.Add;
-        WeaponButtonInventory.BulletPurchaseTutorialFinished += () => finished++;
+        var click = rig.Tutorials.TutorialDictionary[TutorialType.Click];
 
         rig.EmptyActiveMagazine();
         rig.Test.StepRealSeconds(0.4);
-        Assert.Empty(requests);
+        Assert.False(click.GameObject.ActiveSelf);
         rig.Test.StepRealSeconds(0.2);
-        Assert.Equal([pistol.BuyItemButton!], requests);
+        Assert.True(click.GameObject.ActiveSelf);
+        Assert.Same(click, rig.Tutorials.ActiveTutorial);
+        Assert.Equal(WeaponButtonInventory.BulletPurchaseTutorialText, click.Text!.Text);
+        var buy = pistol.BuyItemButton!.Transform.Position;
+        var hand = click.HandImage!.Transform;
+        Assert.Equal(buy.X, hand.Position.X, 2);
+        Assert.Equal(ClickTutorial.BelowTarget, hand.Parent!.InverseTransformPoint(buy).Y - hand.LocalPosition.Y, 2);
 
+        // The hand lets the tap through to the button under it.
         rig.Test.Tap(pistol.BuyItemButton!);
-        rig.Test.StepRealSeconds(0.5);
-        pistol.OnClickBuyBtn();
-        Assert.Equal(1, finished);
+        rig.Test.StepFrame();
+        Assert.False(click.GameObject.ActiveSelf);
+        Assert.Null(rig.Tutorials.ActiveTutorial);
         Assert.True(PlayerData.Instance.BulletPurchaseTutorialCompleted);
+        Assert.Equal(9, PlayerData.Instance.CurrencyAmount);
 
         rig.StartLevel();
         rig.EmptyActiveMagazine();
         rig.Test.StepRealSeconds(1);
-        Assert.Single(requests);
+        Assert.False(click.GameObject.ActiveSelf);
     }
 }
