@@ -1,5 +1,3 @@
-using System.Net.NetworkInformation;
-
 namespace LineVolley.Engine.Platform;
 
 /// <summary>
@@ -38,7 +36,7 @@ public sealed class ApplicationServices
     /// <summary>When set, reported instead of the machine's network state.</summary>
     public NetworkReachability? ReachabilityOverride { get; set; }
 
-    public NetworkReachability Reachability => ReachabilityOverride ?? ProbeReachability();
+    public NetworkReachability Reachability => ReachabilityOverride ?? MachineReachability.Current;
 
     /// <summary>Whether the game keeps running while its window is in the background.</summary>
     public bool RunInBackground { get; set; }
@@ -76,17 +74,5 @@ public sealed class ApplicationServices
 
         IsQuitRequested = true;
         QuitRequested?.Invoke();
-    }
-
-    private static NetworkReachability ProbeReachability()
-    {
-        try
-        {
-            return NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
-        }
-        catch (NetworkInformationException)
-        {
-            return NetworkReachability.NotReachable;
-        }
     }
 }
