@@ -61,7 +61,7 @@ public sealed class GameHost(HostSettings settings)
             GameBoot.Start(world, new GameBootOptions { TrackerUrl = settings.TrackerUrl, DebugLog = settings.DebugLog, FakeCursor = settings.FakeCursor });
             Booted?.Invoke(world);
             var recorder = settings.RecordInput is null ? null : new InputRecorder(recordSteps: !settings.Headless || settings.InputScript?.Steps.Count > 0);
-            var input = new RunInput(world, settings.InputScript, recorder, setsScreen: settings.Headless);
+            var input = new RunInput(world, settings.InputScript, recorder, setsScreen: settings.Headless, settings.Autoplay ? seed : null);
             int framesRun;
             if (settings.Headless)
             {

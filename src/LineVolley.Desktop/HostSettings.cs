@@ -44,6 +44,9 @@ public sealed record HostSettings
     /// <summary>The input the run plays instead of the mouse and keys, read before the run.</summary>
     public InputScript? InputScript { get; init; }
 
+    /// <summary>The bot plays instead of the mouse and keys.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>A file that receives what the player did, as an input script, at quit.</summary>
     public string? RecordInput { get; init; }
 

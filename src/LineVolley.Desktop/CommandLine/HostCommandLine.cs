@@ -106,6 +106,11 @@ public static class HostCommandLine
         CustomParser = ParseInputScript,
     };
 
+    private static readonly Option<bool> Autoplay = new("--autoplay")
+    {
+        Description = "Let the bot play (through the pointer, as a player would), in the window or headless.",
+    };
+
     private static readonly Option<string?> RecordInput = new("--record-input")
     {
         Description = "Write what the player did to FILE at quit, as an input script that replays the run with the same --seed.",
@@ -127,10 +132,11 @@ public static class HostCommandLine
         var root = new RootCommand("LineVolley: defend the allies from the zombie waves by tapping and drawing lines of fire.")
         {
             DataDir, Headless, Realtime, Frames, Seconds, Seed, DebugLog, TrackerUrl, Screenshot, Window, Fullscreen, FakeCursor, Gallery,
-            InputScriptFile, RecordInput, Summary,
+            InputScriptFile, Autoplay, RecordInput, Summary,
         };
         root.Validators.Add(RefuseWindowOptionsWhenHeadless);
         root.Validators.Add(RefuseOneFileForTwoOutputs);
+        root.Validators.Add(RefuseTwoPlayers);
         root.SetAction(parsed => run(new HostSettings
         {
             DataDir = parsed.GetValue(DataDir),
@@ -147,6 +153,7 @@ public static class HostCommandLine
             FakeCursor = parsed.GetValue(FakeCursor),
             Gallery = parsed.GetValue(Gallery),
             InputScript = parsed.GetValue(InputScriptFile),
+            Autoplay = parsed.GetValue(Autoplay),
             RecordInput = parsed.GetValue(RecordInput),
             Summary = parsed.GetValue(Summary),
         }));
@@ -291,6 +298,14 @@ public static class HostCommandLine
             && string.Equals(Path.GetFullPath(recording), Path.GetFullPath(summary), StringComparison.Ordinal))
         {
             result.AddError($"--record-input and --summary both name '{summary}'; give each its own file.");
+        }
+    }
+
+    private static void RefuseTwoPlayers(CommandResult result)
+    {
+        if (result.GetResult(Autoplay) is { Implicit: false } && result.GetResult(InputScriptFile) is { Implicit: false })
+        {
+            result.AddError("--autoplay and --input-script both play the input; give one of them.");
         }
     }
 
