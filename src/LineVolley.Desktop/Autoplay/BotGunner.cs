@@ -43,9 +43,9 @@ internal sealed class BotGunner(World world, BotSight sight, GameRandom random)
     public const float LineSpacings = 2.15f;
 
     /// <summary>Frames between two shots, and while there is nothing to shoot.</summary>
-    public const int AfterShotFrames = 2;
+    public const int AfterShotFrames = 3;
 
-    public const int IdleFrames = 5;
+    public const int IdleFrames = 10;
 
     /// <summary>The frame step the bot plans with: one headless frame.</summary>
     public const float FrameSeconds = 0.02f;
@@ -136,8 +136,8 @@ internal sealed class BotGunner(World world, BotSight sight, GameRandom random)
         return true;
     }
 
-    /// <summary>Moves of a line: about one for every half unit of a line of a few spacings.</summary>
-    private static int LineMoves(WeaponManager weapons) => Math.Clamp((int)(Spacing(weapons) * LineSpacings / 0.45f), 6, 14);
+    /// <summary>Moves of a line: a quick stroke, about one for every unit and a half of a line of a few spacings.</summary>
+    private static int LineMoves(WeaponManager weapons) => Math.Clamp((int)(Spacing(weapons) * LineSpacings / 1.5f), 3, 8);
 
     private static float Spacing(WeaponManager weapons) =>
         LineBehaviour.MaxLength / Math.Max(1, weapons.GetActiveWeaponMagazineCapacity()) * weapons.GetActiveWeaponBulletIntervalModifier();

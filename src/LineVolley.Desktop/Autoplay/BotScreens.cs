@@ -31,7 +31,7 @@ internal sealed class BotScreens(World world, BotSight sight)
     public bool TryAct(BotFinger finger)
     {
         ArgumentNullException.ThrowIfNull(finger);
-        if (sight.Shows<TestAdScreen>(sight.ScreenMiddle))
+        if (AdMediationSdk.ShowingAd is { IsAlive: true })
         {
             finger.Rest(AdGlanceFrames);
             return true;

@@ -52,15 +52,15 @@ internal sealed class BotShopper(BotSight sight, BotLessons lessons)
             return false;
         }
 
-        if (!sight.CanPress(screen.ShopOpenButton))
+        // The level's first look at a pressable shop button decides whether there is shopping to do; later ones only look for bullets.
+        var firstLook = _visitedLevel != level;
+        if ((!firstLook && !IsOutOfBullets(screen)) || !sight.CanPress(screen.ShopOpenButton))
         {
             return false;
         }
 
-        // The level's first look at the shop button decides whether there is shopping to do; later ones only look for bullets.
-        var firstLook = _visitedLevel != level;
         _visitedLevel = level;
-        if (!(firstLook ? HasPurchaseOrPlacement(screen) : IsOutOfBullets(screen) && RefillOf(screen) is not null))
+        if (!(firstLook ? HasPurchaseOrPlacement(screen) : RefillOf(screen) is not null))
         {
             return false;
         }

@@ -108,14 +108,6 @@ public sealed class BotSight(World world)
         return hit.GetComponentInParent<Button>() is { } button && button.IsActiveAndEnabled && button.IsInteractable() ? button : null;
     }
 
-    /// <summary>Whether the first thing under <paramref name="point"/> belongs to an object carrying a <typeparamref name="T"/> (a full-screen ad, say).</summary>
-    public bool Shows<T>(Vector2 point)
-        where T : Component
-    {
-        world.Ui.Events.RaycastAll(point, _hits);
-        return _hits.Count > 0 && _hits[0].GameObject is { } hit && hit.GetComponentInParent<T>() is not null;
-    }
-
     /// <summary>
     /// Where to press to touch the ground at <paramref name="ground"/>: on the screen, on the field's touch surface
     /// (no interface in front), and where the press's ray meets the ground near that point (not beyond the field).
@@ -133,7 +125,4 @@ public sealed class BotSight(World world)
         screen = point;
         return true;
     }
-
-    /// <summary>The middle of the screen.</summary>
-    public Vector2 ScreenMiddle => new(world.Ui.ScreenWidth / 2f, world.Ui.ScreenHeight / 2f);
 }

@@ -9,8 +9,14 @@ namespace LineVolley.Engine.Platform;
 /// </summary>
 public sealed class ApplicationServices
 {
+    /// <summary>How long the machine's network state, once asked, is taken as it was: asking costs a walk over its interfaces.</summary>
+    public static readonly TimeSpan ReachabilityProbeInterval = TimeSpan.FromSeconds(1);
+
     private readonly List<string> _openedUrls = [];
     private readonly Lazy<string> _deviceId;
+    private readonly RealTimer _probeClock = new();
+    private TimeSpan _probedAt = TimeSpan.MinValue;
+    private NetworkReachability _probed;
 
     public ApplicationServices(AppInfo info, string? dataFolder)
     {
@@ -38,7 +44,8 @@ public sealed class ApplicationServices
     /// <summary>When set, reported instead of the machine's network state.</summary>
     public NetworkReachability? ReachabilityOverride { get; set; }
 
-    public NetworkReachability Reachability => ReachabilityOverride ?? ProbeReachability();
+    /// <summary>The override, else the machine's network state, asked at most once a second of real time (a headless run polls it many times a second).</summary>
+    public NetworkReachability Reachability => ReachabilityOverride ?? RecentReachability();
 
     /// <summary>Whether the game keeps running while its window is in the background.</summary>
     public bool RunInBackground { get; set; }
@@ -76,6 +83,18 @@ public sealed class ApplicationServices
 
         IsQuitRequested = true;
         QuitRequested?.Invoke();
+    }
+
+    private NetworkReachability RecentReachability()
+    {
+        var now = _probeClock.Elapsed;
+        if (_probedAt == TimeSpan.MinValue || now - _probedAt >= ReachabilityProbeInterval)
+        {
+            _probed = ProbeReachability();
+            _probedAt = now;
+        }
+
+        return _probed;
     }
 
     private static NetworkReachability ProbeReachability()
