@@ -21,6 +21,9 @@ public sealed record HostSettings
 
     public int? Seed { get; init; }
 
+    /// <summary>Levels to play to their end (the result panel left) before quitting; null plays on.</summary>
+    public int? LevelsToPlay { get; init; }
+
     public bool DebugLog { get; init; }
 
     /// <summary>The tracking server's base URL from the command line; null leaves it to the environment and Services.json.</summary>

@@ -56,6 +56,13 @@ public static class HostCommandLine
         CustomParser = result => ParseWhole(result, "--seed", minimum: int.MinValue),
     };
 
+    private static readonly Option<int?> LevelsToPlay = new("--levels-to-play")
+    {
+        Description = "Quit once this many levels have been played to their end (their result panel left).",
+        HelpName = "N",
+        CustomParser = result => ParseWhole(result, "--levels-to-play", minimum: 1),
+    };
+
     private static readonly Option<bool> DebugLog = new("--debug-log")
     {
         Description = "Switch the game's loggers on.",
@@ -131,7 +138,7 @@ public static class HostCommandLine
         ArgumentNullException.ThrowIfNull(run);
         var root = new RootCommand("LineVolley: defend the allies from the zombie waves by tapping and drawing lines of fire.")
         {
-            DataDir, Headless, Realtime, Frames, Seconds, Seed, DebugLog, TrackerUrl, Screenshot, Window, Fullscreen, FakeCursor, Gallery,
+            DataDir, Headless, Realtime, Frames, Seconds, Seed, LevelsToPlay, DebugLog, TrackerUrl, Screenshot, Window, Fullscreen, FakeCursor, Gallery,
             InputScriptFile, Autoplay, RecordInput, Summary,
         };
         root.Validators.Add(RefuseWindowOptionsWhenHeadless);
@@ -145,6 +152,7 @@ public static class HostCommandLine
             Frames = parsed.GetValue(Frames),
             Seconds = parsed.GetValue(Seconds),
             Seed = parsed.GetValue(Seed),
+            LevelsToPlay = parsed.GetValue(LevelsToPlay),
             DebugLog = parsed.GetValue(DebugLog),
             TrackerUrl = parsed.GetValue(TrackerUrl),
             Screenshot = parsed.GetValue(Screenshot),
@@ -194,7 +202,8 @@ public static class HostCommandLine
             return value;
         }
 
-        result.AddError($"{name} takes a whole number, not '{text}'.");
+        var least = minimum > int.MinValue ? " of at least " + minimum.ToString(CultureInfo.InvariantCulture) : string.Empty;
+        result.AddError($"{name} takes a whole number{least}, not '{text}'.");
         return null;
     }
 

@@ -88,6 +88,8 @@ public sealed class HostCommandLineTests
     [InlineData("--seconds", "0", "--seconds takes a number of seconds above 0 and at most 35791394, not '0'.")]
     [InlineData("--seconds", "Infinity", "--seconds takes a number of seconds above 0 and at most 35791394, not 'Infinity'.")]
     [InlineData("--seconds", "1e300", "--seconds takes a number of seconds above 0 and at most 35791394, not '1e300'.")]
+    [InlineData("--levels-to-play", "0", "--levels-to-play takes a whole number of at least 1, not '0'.")]
+    [InlineData("--levels-to-play", "two", "--levels-to-play takes a whole number of at least 1, not 'two'.")]
     [InlineData("--tracker-url", "https://gm.example:65536/tracker", "--tracker-url: the port '65536' in 'https://gm.example:65536/tracker' is not a port; ports run from 1 to 65535.")]
     [InlineData("--tracker-url", "https://gm.example:0/tracker", "--tracker-url: the port '0' in 'https://gm.example:0/tracker' is not a port; ports run from 1 to 65535.")]
     [InlineData("--tracker-url", "http://127.0.0.1:99999/tracker", "--tracker-url: the port '99999' in 'http://127.0.0.1:99999/tracker' is not a port; ports run from 1 to 65535.")]
@@ -134,6 +136,20 @@ public sealed class HostCommandLineTests
         Assert.Equal([InputKind.Press, InputKind.Release], settings!.InputScript!.Events.Select(e => e.Kind));
         Assert.Equal(folder.File("recorded.txt"), settings.RecordInput);
         Assert.Equal(folder.File("summary.json"), settings.Summary);
+    }
+
+    [Fact]
+    public void The_bot_plays_a_number_of_levels_and_never_together_with_a_script()
+    {
+        using var folder = new TemporaryFolder();
+        var script = folder.File("taps.txt");
+        File.WriteAllText(script, "0.5 press 270 900\n0.6 release 270 900\n");
+
+        Assert.Equal(new HostSettings { Headless = true, Autoplay = true, LevelsToPlay = 3 }, Run("--headless", "--autoplay", "--levels-to-play", "3").Settings);
+        var (code, settings, errors) = RunCapturingErrors("--autoplay", "--input-script", script);
+        Assert.NotEqual(0, code);
+        Assert.Null(settings);
+        Assert.Equal(["--autoplay and --input-script both play the input; give one of them."], errors.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
     }
 
     [Fact]
