@@ -50,6 +50,9 @@ public sealed record HostSettings
     /// <summary>The bot plays instead of the mouse and keys.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>A balance report to make instead of a game being played.</summary>
+    public Balance.BalanceSettings? BalanceReport { get; init; }
+
     /// <summary>A file that receives what the player did, as an input script, at quit.</summary>
     public string? RecordInput { get; init; }
 

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using FennicGM;
+using LineVolley.Desktop.Balance;
 using LineVolley.Desktop.Input;
 using LineVolley.Desktop.Window;
 
@@ -118,6 +119,27 @@ public static class HostCommandLine
         Description = "Let the bot play (through the pointer, as a player would), in the window or headless.",
     };
 
+    private static readonly Option<string?> BalanceReport = new("--balance-report")
+    {
+        Description = "Play every level of --levels --runs times with the bot, headless and in parallel, and write report.html, its plots and runs.csv into DIR.",
+        HelpName = "DIR",
+        CustomParser = result => ParseFolder(result, "--balance-report"),
+    };
+
+    private static readonly Option<int?> Runs = new("--runs")
+    {
+        Description = "With --balance-report: runs of each level (20 by default).",
+        HelpName = "N",
+        CustomParser = result => ParseWhole(result, "--runs", minimum: 1),
+    };
+
+    private static readonly Option<(int First, int Last)?> Levels = new("--levels")
+    {
+        Description = "With --balance-report: the levels to play, such as 1-10 (the default) or 4.",
+        HelpName = "A-B",
+        CustomParser = ParseLevels,
+    };
+
     private static readonly Option<string?> RecordInput = new("--record-input")
     {
         Description = "Write what the player did to FILE at quit, as an input script that replays the run with the same --seed.",
@@ -139,11 +161,12 @@ public static class HostCommandLine
         var root = new RootCommand("LineVolley: defend the allies from the zombie waves by tapping and drawing lines of fire.")
         {
             DataDir, Headless, Realtime, Frames, Seconds, Seed, LevelsToPlay, DebugLog, TrackerUrl, Screenshot, Window, Fullscreen, FakeCursor, Gallery,
-            InputScriptFile, Autoplay, RecordInput, Summary,
+            InputScriptFile, Autoplay, RecordInput, Summary, BalanceReport, Runs, Levels,
         };
         root.Validators.Add(RefuseWindowOptionsWhenHeadless);
         root.Validators.Add(RefuseOneFileForTwoOutputs);
         root.Validators.Add(RefuseTwoPlayers);
+        root.Validators.Add(RefuseReportOptionsWithoutReport);
         root.SetAction(parsed => run(new HostSettings
         {
             DataDir = parsed.GetValue(DataDir),
@@ -164,6 +187,9 @@ public static class HostCommandLine
             Autoplay = parsed.GetValue(Autoplay),
             RecordInput = parsed.GetValue(RecordInput),
             Summary = parsed.GetValue(Summary),
+            BalanceReport = parsed.GetValue(BalanceReport) is { } report
+                ? new BalanceSettings(report, parsed.GetValue(Runs) ?? BalanceSettings.DefaultRuns, parsed.GetValue(Levels)?.First ?? BalanceSettings.DefaultFirstLevel, parsed.GetValue(Levels)?.Last ?? BalanceSettings.DefaultLastLevel)
+                : null,
         }));
         return root.Parse(args).Invoke(console);
     }
@@ -307,6 +333,41 @@ public static class HostCommandLine
             && string.Equals(Path.GetFullPath(recording), Path.GetFullPath(summary), StringComparison.Ordinal))
         {
             result.AddError($"--record-input and --summary both name '{summary}'; give each its own file.");
+        }
+    }
+
+    /// <summary>The highest level a balance report plays.</summary>
+    public const int MaximumReportLevel = 1000;
+
+    private static (int First, int Last)? ParseLevels(ArgumentResult result)
+    {
+        var text = TokenOf(result);
+        var dash = text.IndexOf('-', StringComparison.Ordinal);
+        var first = dash < 0 ? text : text[..dash];
+        var last = dash < 0 ? text : text[(dash + 1)..];
+        if (int.TryParse(first, NumberStyles.None, CultureInfo.InvariantCulture, out var a) && int.TryParse(last, NumberStyles.None, CultureInfo.InvariantCulture, out var b)
+            && a >= 1 && b >= a && b <= MaximumReportLevel)
+        {
+            return (a, b);
+        }
+
+        result.AddError($"--levels takes a level or a range of levels A-B from 1 to {MaximumReportLevel.ToString(CultureInfo.InvariantCulture)}, such as 1-10, not '{text}'.");
+        return null;
+    }
+
+    private static void RefuseReportOptionsWithoutReport(CommandResult result)
+    {
+        if (result.GetResult(BalanceReport) is { Implicit: false })
+        {
+            return;
+        }
+
+        foreach (var option in (ReadOnlySpan<Option>)[Runs, Levels])
+        {
+            if (result.GetResult(option) is { Implicit: false })
+            {
+                result.AddError($"{option.Name} goes with --balance-report.");
+            }
         }
     }
 
