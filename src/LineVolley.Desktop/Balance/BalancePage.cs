@@ -56,7 +56,7 @@ public static class BalancePage
         foreach (var (file, caption) in BalancePlots.Files)
         {
             var text = WebUtility.HtmlEncode(caption);
-            page.Append(CultureInfo.InvariantCulture, $"<figure><img src=\"{file}\" alt=\"{text}\" onerror=\"this.replaceWith(Object.assign(document.createElement('p'), {{className: 'missing', textContent: 'Missing plot: {file}'}}))\"><figcaption>{text}</figcaption></figure>\n");
+            page.Append(CultureInfo.InvariantCulture, $"<figure><img src=\"{file}\" alt=\"{text}\"><figcaption>{text}</figcaption></figure>\n");
         }
 
         var failures = levels.SelectMany(static level => level.Runs).Where(static run => run.Failure is not null).ToList();
@@ -71,7 +71,16 @@ public static class BalancePage
             page.Append("</ul>\n");
         }
 
-        page.Append("</body></html>\n");
+        page.Append("""
+            <script>
+            for (const img of Array.from(document.images)) {
+              const mark = () => { const p = document.createElement('p'); p.className = 'missing'; p.textContent = 'Missing plot: ' + img.getAttribute('src'); img.replaceWith(p); };
+              if (img.complete && img.naturalWidth === 0) { mark(); } else { img.addEventListener('error', mark); }
+            }
+            </script>
+            </body></html>
+
+            """);
         var path = Path.Combine(folder, FileName);
         AtomicFile.WriteAllText(path, page.ToString());
         return path;

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using LineVolley.Desktop.Balance;
 using LineVolley.Desktop.CommandLine;
 using LineVolley.Desktop.Input;
 using LineVolley.Testing;
@@ -150,6 +151,36 @@ public sealed class HostCommandLineTests
         Assert.NotEqual(0, code);
         Assert.Null(settings);
         Assert.Equal(["--autoplay and --input-script both play the input; give one of them."], errors.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Theory]
+    [InlineData(new string[] { "--balance-report", "lab" }, 20, 1, 10)]
+    [InlineData(new string[] { "--balance-report", "lab", "--runs", "5", "--levels", "3-7" }, 5, 3, 7)]
+    [InlineData(new string[] { "--balance-report", "lab", "--levels", "4" }, 20, 4, 4)]
+    public void A_balance_report_takes_its_runs_and_levels(string[] args, int runs, int first, int last) =>
+        Assert.Equal(new BalanceSettings("lab", runs, first, last), Run(args).Settings!.BalanceReport);
+
+    [Theory]
+    [InlineData("--levels", "5-2", "--levels takes a level or a range of levels A-B from 1 to 1000, such as 1-10, not '5-2'.")]
+    [InlineData("--levels", "0-3", "--levels takes a level or a range of levels A-B from 1 to 1000, such as 1-10, not '0-3'.")]
+    [InlineData("--levels", "1-", "--levels takes a level or a range of levels A-B from 1 to 1000, such as 1-10, not '1-'.")]
+    [InlineData("--runs", "0", "--runs takes a whole number of at least 1, not '0'.")]
+    public void Runs_and_levels_that_do_not_fit_are_refused_with_one_line(string option, string value, string message)
+    {
+        var (code, settings, errors) = RunCapturingErrors("--balance-report", "lab", option, value);
+
+        Assert.NotEqual(0, code);
+        Assert.Null(settings);
+        Assert.Equal([message], errors.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void Runs_and_levels_without_a_balance_report_are_refused()
+    {
+        var (code, settings, errors) = RunCapturingErrors("--runs", "3", "--levels", "1-2");
+        Assert.NotEqual(0, code);
+        Assert.Null(settings);
+        Assert.Equal(["--runs goes with --balance-report.", "--levels goes with --balance-report."], errors.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
     }
 
     [Fact]
