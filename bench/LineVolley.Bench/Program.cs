@@ -9,7 +9,9 @@ namespace LineVolley.Bench;
 /// The benchmarks: <c>render</c> draws the crowd scene in a window (run it under a display, such as
 /// Xvfb); <c>navigation</c> measures path finding for a crowd (agent and frame counts as arguments);
 /// <c>physics</c> measures the physics step of a level's zombies and bullets (their counts as
-/// arguments); anything else measures the headless frame cost, with the object counts as arguments.
+/// arguments); <c>level</c> measures a whole frame of play with a crowd of zombies and bullets (their
+/// counts and the frames as arguments); anything else measures the headless frame cost, with the object
+/// counts as arguments.
 /// </summary>
 public static class Program
 {
@@ -18,6 +20,7 @@ public static class Program
         "render" => RenderBenchmark.Run(args[1..]),
         "navigation" => NavigationBenchmark.Run(args[1..]),
         "physics" => PhysicsBenchmark.Run(args[1..]),
+        "level" => LevelFrameBenchmark.Run(args[1..]),
         _ => FrameCostBenchmark.Run(args),
     };
 }

@@ -4,7 +4,9 @@ namespace LineVolley.Engine.Cameras;
 /// Puts its object (a virtual camera) on a <see cref="WaypointPath"/> at <see cref="PathPosition"/>,
 /// counted in <see cref="PositionUnits"/> (a fraction of the path's length unless told otherwise). Only
 /// the position follows the path; the rotation stays the object's own. The camera moves when the
-/// position is set and again late in every frame, so a path that moves carries it along.
+/// position is set and again late in every frame, so a path that moves carries it along. A dolly with a
+/// <see cref="Leader"/> takes the leader's path position instead of its own, so that a camera's look-at
+/// target travels a path of its own in step with the camera.
 /// </summary>
 public sealed class TrackedDolly : ScriptBehaviour
 {
@@ -34,12 +36,19 @@ public sealed class TrackedDolly : ScriptBehaviour
         }
     }
 
+    /// <summary>
+    /// The dolly whose <see cref="PathPosition"/> this one follows, read in this one's own units, late in
+    /// every frame before the cameras aim; none by default, or once the leader is destroyed.
+    /// </summary>
+    public TrackedDolly? Leader { get; set; }
+
     /// <summary>Moves the object to its place on the path; nothing without a path or waypoints.</summary>
     internal void Apply()
     {
         if (_path is { IsAlive: true, WaypointCount: > 0 })
         {
-            Transform.Position = _path.EvaluatePosition(_pathPosition, PositionUnits);
+            var position = Leader is { IsAlive: true } leader ? leader.PathPosition : _pathPosition;
+            Transform.Position = _path.EvaluatePosition(position, PositionUnits);
         }
     }
 

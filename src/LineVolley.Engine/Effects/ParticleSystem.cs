@@ -8,7 +8,8 @@ namespace LineVolley.Engine.Effects;
 /// and drag, its size and colour changing over its life. The world steps enabled systems once a
 /// frame after the animators; the host draws <see cref="Particles"/> by <see cref="Look"/>. When a system
 /// has stopped (its duration ended or <see cref="Stop"/> was called) and its last particle, and every
-/// particle of its child systems, has died, it raises <see cref="Stopped"/> once.
+/// particle of its child systems, has died, it raises <see cref="Stopped"/> once. Playing allocates nothing
+/// once the system has had room for its particles (see <see cref="PreparedParticles"/>).
 /// </summary>
 public sealed partial class ParticleSystem : ScriptBehaviour
 {
@@ -16,6 +17,12 @@ public sealed partial class ParticleSystem : ScriptBehaviour
     public static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
 
     private const int InitialCapacity = 16;
+
+    /// <summary>
+    /// A system of up to this many particles makes room for all of them when it is first enabled, so that a
+    /// pooled effect never allocates when it plays; a larger one grows its room as it needs.
+    /// </summary>
+    public const int PreparedParticles = 256;
 
     private Particle[] _particles = [];
     private int _count;
@@ -216,6 +223,11 @@ public sealed partial class ParticleSystem : ScriptBehaviour
 
     protected override void OnEnable()
     {
+        if (_particles.Length < _maxParticles && _maxParticles <= PreparedParticles)
+        {
+            Array.Resize(ref _particles, _maxParticles);
+        }
+
         World.GetSystem<EffectsSystem>().Add(this);
         if (PlayOnAwake)
         {

@@ -21,6 +21,9 @@ internal sealed class ContactSearch
     private Collider[] _colliders = [];
     private TriggerContacts _contacts = null!;
 
+    /// <summary>For each layer, the layers its colliders touch, as a bit mask.</summary>
+    private readonly int[] _layerMasks = CreateLayerMasks();
+
     public float CellSize
     {
         get => _grid.CellSize;
@@ -29,6 +32,29 @@ internal sealed class ContactSearch
 
     /// <summary>The longest move of a sphere between two steps that is swept.</summary>
     public float MaxSweepDistance { get; set; } = 10f;
+
+    public void IgnoreLayerCollision(int first, int second, bool ignore)
+    {
+        CheckLayer(first, nameof(first));
+        CheckLayer(second, nameof(second));
+        if (ignore)
+        {
+            _layerMasks[first] &= ~(1 << second);
+            _layerMasks[second] &= ~(1 << first);
+        }
+        else
+        {
+            _layerMasks[first] |= 1 << second;
+            _layerMasks[second] |= 1 << first;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int first, int second)
+    {
+        CheckLayer(first, nameof(first));
+        CheckLayer(second, nameof(second));
+        return (_layerMasks[first] & (1 << second)) == 0;
+    }
 
     /// <summary>Hands every pair of the step's colliders that touch to <paramref name="contacts"/> and ends its step.</summary>
     public void Find(Collider[] colliders, int count, TriggerContacts contacts)
@@ -58,6 +84,8 @@ internal sealed class ContactSearch
             entry.Max = collider.Reach.Max;
             entry.Body = collider.StepBody;
             entry.IsTrigger = collider.IsTrigger;
+            entry.Layer = collider.GameObject.Layer;
+            entry.TouchesLayers = _layerMasks[entry.Layer];
             entry.CellMinX = _grid.Cell(entry.Min.X);
             entry.CellMinZ = _grid.Cell(entry.Min.Z);
             entry.CellMaxX = _grid.Cell(entry.Max.X);
@@ -178,6 +206,21 @@ internal sealed class ContactSearch
             || ((first.IsSwept || second.IsSwept) && ShapeOverlap.SweepsMeet(first, second) && !_contacts.IsLive(first, second)))
         {
             _contacts.Found(first, second);
+        }
+    }
+
+    private static int[] CreateLayerMasks()
+    {
+        var masks = new int[LayerMasks.LayerCount];
+        Array.Fill(masks, LayerMasks.AllLayers);
+        return masks;
+    }
+
+    private static void CheckLayer(int layer, string name)
+    {
+        if ((uint)layer >= LayerMasks.LayerCount)
+        {
+            throw new ArgumentOutOfRangeException(name, layer, "A layer is from 0 to 31.");
         }
     }
 

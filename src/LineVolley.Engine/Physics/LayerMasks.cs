@@ -8,6 +8,9 @@ public static class LayerMasks
 
     public const int AllLayers = ~0;
 
+    /// <summary>How many layers there are: 0 to 31.</summary>
+    public const int LayerCount = 32;
+
     /// <summary>Every layer but <see cref="IgnoreRaycastLayer"/>: what a ray cast without a mask hits.</summary>
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
 

@@ -89,6 +89,15 @@ public sealed class PhysicsSystem : FrameSystem
     /// <summary>The colliders that take part (enabled, on active objects).</summary>
     public int ColliderCount => _colliders.Count;
 
+    /// <summary>
+    /// Whether colliders on layers <paramref name="first"/> and <paramref name="second"/> (0 to 31) ever touch;
+    /// every layer touches every other unless told otherwise. Contacts of pairs that no longer touch end, with an
+    /// exit, at the next step.
+    /// </summary>
+    public void IgnoreLayerCollision(int first, int second, bool ignore = true) => _search.IgnoreLayerCollision(first, second, ignore);
+
+    public bool GetIgnoreLayerCollision(int first, int second) => _search.GetIgnoreLayerCollision(first, second);
+
     public int BodyCount => _bodies.Count;
 
     /// <summary>The trigger contacts that last after the latest step.</summary>

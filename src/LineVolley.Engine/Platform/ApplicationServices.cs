@@ -1,5 +1,3 @@
-using System.Net.NetworkInformation;
-
 namespace LineVolley.Engine.Platform;
 
 /// <summary>
@@ -9,14 +7,8 @@ namespace LineVolley.Engine.Platform;
 /// </summary>
 public sealed class ApplicationServices
 {
-    /// <summary>How long the machine's network state, once asked, is taken as it was: asking costs a walk over its interfaces.</summary>
-    public static readonly TimeSpan ReachabilityProbeInterval = TimeSpan.FromSeconds(1);
-
     private readonly List<string> _openedUrls = [];
     private readonly Lazy<string> _deviceId;
-    private readonly RealTimer _probeClock = new();
-    private TimeSpan _probedAt = TimeSpan.MinValue;
-    private NetworkReachability _probed;
 
     public ApplicationServices(AppInfo info, string? dataFolder)
     {
@@ -44,8 +36,7 @@ public sealed class ApplicationServices
     /// <summary>When set, reported instead of the machine's network state.</summary>
     public NetworkReachability? ReachabilityOverride { get; set; }
 
-    /// <summary>The override, else the machine's network state, asked at most once a second of real time (a headless run polls it many times a second).</summary>
-    public NetworkReachability Reachability => ReachabilityOverride ?? RecentReachability();
+    public NetworkReachability Reachability => ReachabilityOverride ?? MachineReachability.Current;
 
     /// <summary>Whether the game keeps running while its window is in the background.</summary>
     public bool RunInBackground { get; set; }
@@ -83,29 +74,5 @@ public sealed class ApplicationServices
 
         IsQuitRequested = true;
         QuitRequested?.Invoke();
-    }
-
-    private NetworkReachability RecentReachability()
-    {
-        var now = _probeClock.Elapsed;
-        if (_probedAt == TimeSpan.MinValue || now - _probedAt >= ReachabilityProbeInterval)
-        {
-            _probed = ProbeReachability();
-            _probedAt = now;
-        }
-
-        return _probed;
-    }
-
-    private static NetworkReachability ProbeReachability()
-    {
-        try
-        {
-            return NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
-        }
-        catch (NetworkInformationException)
-        {
-            return NetworkReachability.NotReachable;
-        }
     }
 }

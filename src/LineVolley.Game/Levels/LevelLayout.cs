@@ -17,6 +17,7 @@ public sealed class LevelLayout : ScriptBehaviour
     public const string IntroCameraName = "IntroCamera";
     public const string PlayCameraName = "PlayCamera";
     public const string DollyPathName = "DollyPath";
+    public const string LookAtPathName = "LookAtPath";
     public const string DropBoxSpotsName = "DropBoxSpots";
     public const string BoundariesName = "Boundaries";
 

@@ -15,7 +15,7 @@ using LineVolley.Engine.Rendering;
 namespace Game.Levels;
 
 /// <summary>
-/// The recipe of a loaded level: the ground with its props and path grid, the boundary triggers, the
+/// The recipe of a loaded level: the ground with its props, the land around it and the path grid, the boundary triggers, the
 /// allies, spawner points, gathering points, destructible obstacles, danger line, the character manager
 /// with the help bubbles and emojis, the play and intro cameras on the dolly path, and the drop-box spots with the level's supply box,
 /// each with its look and collider (the ground's on the ground layer, the boundaries returning stray
@@ -30,9 +30,20 @@ internal static class LevelTemplate
     public const int IntroCameraPriority = 20;
     public const string CharacterManagerName = "Characters";
     public const string IntroLookAtName = "IntroLookAt";
+    public const string SurroundingsName = "Surroundings";
 
-    /// <summary>How far beyond the field the path grid reaches, so zombies spawned at its far edge stand on it.</summary>
-    private const float GridMargin = 4f;
+    /// <summary>
+    /// How far beyond the field's near and far ends the path grid reaches, so zombies spawned at its far edge
+    /// stand on it. Across, the grid is as wide as the field: a wall that meets the field's edge is closed there,
+    /// and no path runs round it off the ground.
+    /// </summary>
+    private const float GridEndMargin = 4f;
+
+    /// <summary>How far the land around the field reaches beyond its sides and ends; the horizon shows above its far edge.</summary>
+    private const float SurroundMargin = 24f;
+
+    /// <summary>The land around the field lies this far below it, so the two never fight over a pixel.</summary>
+    private const float SurroundDepth = 0.03f;
 
     /// <summary>The ground's collider is a slab this thick whose top is the ground.</summary>
     private const float GroundThickness = 0.1f;
@@ -65,7 +76,7 @@ internal static class LevelTemplate
         layout.LevelName = level.Name ?? resourcePath;
         var grid = root.AddComponent<GridGraph>();
         grid.Center = new Vector3(0f, 0f, field.Length / 2f);
-        grid.Size = new Vector2(field.Width + (2f * GridMargin), field.Length + (2f * GridMargin));
+        grid.Size = new Vector2(field.Width, field.Length + (2f * GridEndMargin));
         grid.ObstacleLayers = LayerMasks.Of(GameLayers.Obstacle);
 
         var ground = Part(root.Transform, "Field", new Vector3(0f, 0f, field.Length / 2f));
@@ -74,6 +85,13 @@ internal static class LevelTemplate
         var groundCollider = ground.AddComponent<BoxCollider>();
         groundCollider.Size = new Vector3(field.Width, GroundThickness, field.Length);
         groundCollider.Center = new Vector3(0f, -GroundThickness / 2f, 0f);
+        if (field.SurroundColor is not null)
+        {
+            // Only looks: not on the ground layer, so presses there hit nothing, as beyond the field.
+            var land = Part(root.Transform, SurroundingsName, new Vector3(0f, -SurroundDepth, field.Length / 2f));
+            Shape(land, PrimitiveShape.Plane, new Vector3(field.Width + (2f * SurroundMargin), 1f, field.Length + SurroundMargin), ToColor(field.SurroundColor)).CastsShadow = false;
+        }
+
         var path = Part(root.Transform, "Path", new Vector3(0f, 0.01f, field.Length / 2f));
         Shape(path, PrimitiveShape.Cube, new Vector3(field.Width / 5f, 0.02f, field.Length), field.PathColor is null ? DefaultPathColor : ToColor(field.PathColor)).CastsShadow = false;
         var props = Part(root.Transform, "Props", Vector3.Zero);
@@ -159,14 +177,8 @@ internal static class LevelTemplate
         var playCamera = play.AddComponent<VirtualCamera>();
         playCamera.Priority = PlayCameraPriority;
         playCamera.FieldOfView = cameras.Play!.FieldOfView;
-        var dolly = Part(root.Transform, LevelLayout.DollyPathName, Vector3.Zero);
-        var dollyPath = dolly.AddComponent<WaypointPath>();
-        foreach (var point in cameras.DollyPath!)
-        {
-            dollyPath.AddWaypoint(Part(dolly.Transform, "Waypoint", ToVector(point)).Transform.LocalPosition);
-        }
-
-        intro.LevelVCam1 = IntroCamera(root.Transform, cameras.Intro!, dollyPath);
+        var dollyPath = Path(root.Transform, LevelLayout.DollyPathName, cameras.DollyPath!);
+        intro.LevelVCam1 = IntroCamera(root.Transform, cameras, dollyPath);
 
         var spots = Part(root.Transform, LevelLayout.DropBoxSpotsName, Vector3.Zero);
         var dropSpots = new List<Vector3>();
@@ -202,19 +214,44 @@ internal static class LevelTemplate
         }
     }
 
-    /// <summary>The camera that travels the dolly path during the intro, aiming at the intro's look-at point; switched off until the intro starts.</summary>
-    private static VirtualCamera IntroCamera(Transform parent, CameraDefinition definition, WaypointPath path)
+    /// <summary>
+    /// The camera that travels the dolly path during the intro, aiming at the intro's look-at point, which
+    /// travels the look-at path in step with it when the level has one; switched off until the intro starts.
+    /// </summary>
+    private static VirtualCamera IntroCamera(Transform parent, CameraIntroDefinition cameras, WaypointPath path)
     {
+        var definition = cameras.Intro!;
         var view = Viewpoint(parent, LevelLayout.IntroCameraName, definition);
         var camera = view.AddComponent<VirtualCamera>();
         camera.Priority = IntroCameraPriority;
         camera.FieldOfView = definition.FieldOfView;
-        camera.LookAt = Part(parent, IntroLookAtName, ToVector(definition.LookAt!)).Transform;
+        var lookAt = Part(parent, IntroLookAtName, ToVector(definition.LookAt!));
+        camera.LookAt = lookAt.Transform;
         var dolly = view.AddComponent<TrackedDolly>();
         dolly.Path = path;
         dolly.PositionUnits = PathPositionUnits.Normalized;
+        if (cameras.LookAtPath is not null)
+        {
+            var aim = lookAt.AddComponent<TrackedDolly>();
+            aim.Path = Path(parent, LevelLayout.LookAtPathName, cameras.LookAtPath);
+            aim.PositionUnits = PathPositionUnits.Normalized;
+            aim.Leader = dolly;
+        }
+
         view.SetActive(false);
         return camera;
+    }
+
+    private static WaypointPath Path(Transform parent, string name, List<float[]> points)
+    {
+        var owner = Part(parent, name, Vector3.Zero);
+        var path = owner.AddComponent<WaypointPath>();
+        foreach (var point in points)
+        {
+            path.AddWaypoint(Part(owner.Transform, "Waypoint", ToVector(point)).Transform.LocalPosition);
+        }
+
+        return path;
     }
 
     private static GameObject Viewpoint(Transform parent, string name, CameraDefinition camera)

@@ -24,6 +24,11 @@ internal sealed class LevelValidator(string file)
             Color(field.PathColor, "Field.PathColor");
         }
 
+        if (field.SurroundColor is not null)
+        {
+            Color(field.SurroundColor, "Field.SurroundColor");
+        }
+
         ForEach(field.Props, "Field.Props", allowEmpty: true, (prop, name) =>
         {
             if (string.IsNullOrWhiteSpace(prop.Model))
@@ -91,6 +96,11 @@ internal sealed class LevelValidator(string file)
         if (dolly < 2)
         {
             throw Fault("Cameras.DollyPath", "a path needs at least 2 points");
+        }
+
+        if (cameras.LookAtPath is not null && ForEach(cameras.LookAtPath, "Cameras.LookAtPath", allowEmpty: false, (point, name) => Vector(point, name)) < 2)
+        {
+            throw Fault("Cameras.LookAtPath", "a path needs at least 2 points");
         }
 
         ForEach(level.DropBoxSpots, "DropBoxSpots", allowEmpty: false, (spot, name) =>

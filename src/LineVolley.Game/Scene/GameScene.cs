@@ -125,6 +125,7 @@ public static class GameScene
         FakeCursorTemplate.Place(canvas.Transform, fakeCursor);
 
         ShootingPools.Register(world, bullets);
+        world.GetSystem<PhysicsSystem>().IgnoreLayerCollision(GameLayers.Enemy, GameLayers.Enemy);
 
         var game = new GameObject(world, "Game");
         game.AddComponent<ApplicationManager>();

@@ -3,7 +3,9 @@ namespace Game.Weapons;
 /// <summary>
 /// How the weapons are placed in the active slots when a level's in-game panel opens: on level 1 the
 /// pistol goes into the first slot and is made active; later levels unlock two (levels 2 and 3) or three
-/// slots and restore the saved order, the last restored weapon becoming the active one.
+/// slots and restore the saved order, the last restored weapon becoming the active one. A save that never
+/// held an order (one written before the order was kept) gets the pistol in the first slot, as on level 1, so
+/// that a returning player can shoot.
 /// </summary>
 public static class InventoryPlacement
 {
@@ -13,14 +15,21 @@ public static class InventoryPlacement
         ArgumentNullException.ThrowIfNull(savedOrder);
         if (playerLevel <= 1)
         {
-            ui.SetActiveElementSlotWeapon(0, WeaponType.Pistol);
-            ui.SetActiveSlotElementToActiveWeapon(0);
+            PlacePistol(ui);
             return;
         }
 
-        var slots = playerLevel <= 3 ? 2 : 3;
+        var slots = SlotsAt(playerLevel);
         ui.OpenActiveElementsSlot(slots);
-        Restore(ui, slots, savedOrder);
+        if (savedOrder.Count == 0)
+        {
+            PlacePistol(ui);
+        }
+        else
+        {
+            Restore(ui, slots, savedOrder);
+        }
+
         if (slots == 3 && ui.GetActiveSlots() is { Count: > 0 } unlocked && unlocked[0].GetCurrentWeaponButton is { } first)
         {
             // Undoes the lock that the level-2 shop lesson puts on the first slot's button.
@@ -28,6 +37,14 @@ public static class InventoryPlacement
             first.ToggleBuyBtnInteractable(true);
         }
     }
+
+    private static void PlacePistol(WeaponUIController ui)
+    {
+        ui.SetActiveElementSlotWeapon(0, WeaponType.Pistol);
+        ui.SetActiveSlotElementToActiveWeapon(0);
+    }
+
+    private static int SlotsAt(int playerLevel) => playerLevel <= 3 ? 2 : 3;
 
     /// <summary>Slot k takes the weapon saved for it; a missing entry counts as an empty slot.</summary>
     private static void Restore(WeaponUIController ui, int count, IReadOnlyList<WeaponType> savedOrder)

@@ -22,8 +22,8 @@ public sealed class ShootingWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
 
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
 
-    /// <summary>The field between the line and the zombies (z from 11 to 16), where only the bullets are.</summary>
-    private static readonly (int Top, int Bottom) BulletBand = (570, 690);
+    /// <summary>The field ahead of the line up to just short of the spawner (z from 11 to about 40).</summary>
+    private static readonly (int Top, int Bottom) BulletBand = (330, 690);
 
     private readonly XvfbDisplay _display;
     private readonly string _folder = Directory.CreateTempSubdirectory("shooting").FullName;
@@ -91,7 +91,10 @@ public sealed class ShootingWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
         var shots = new DirectoryInfo(data).GetFiles("screenshot-*.png").OrderBy(f => f.LastWriteTimeUtc).Select(f => PngImage.Load(f.FullName)).ToList();
         Assert.True(shots.Count >= 2, $"{shots.Count} screenshots");
         Assert.InRange(Count(shots[0], 40, LineRow - 40, 500, LineRow, IsWhite), 300, 20_000);
-        Assert.Contains(shots.Skip(1), shot => Count(shot, 20, BulletBand.Top, 520, BulletBand.Bottom, IsBrass) >= 20);
+        // A zombie in a yellow shirt is brass too, so the bullets are what the field gained since the line was
+        // drawn: six bullets make some hundreds of pixels, a zombie's shirt changing colour far fewer.
+        var before = Brass(shots[0]);
+        Assert.Contains(shots.Skip(1), shot => Brass(shot) - before >= 100);
     }
 
     /// <summary>
@@ -160,6 +163,8 @@ public sealed class ShootingWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
 
     /// <summary>A bullet's brass: neither the sand of the path nor the grass, the line or a zombie's red shirt.</summary>
     private static bool IsBrass((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G is > 110 and < 245 && p.B < 110;
+
+    private static int Brass(PngImage shot) => Count(shot, 20, BulletBand.Top, 520, BulletBand.Bottom, IsBrass);
 
     private static int Count(PngImage image, int left, int top, int right, int bottom, Func<(byte R, byte G, byte B, byte A), bool> test)
     {

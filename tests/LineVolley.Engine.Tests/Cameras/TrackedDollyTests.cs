@@ -109,6 +109,36 @@ public sealed class TrackedDollyTests : IDisposable
     }
 
     [Fact]
+    public void A_look_at_target_led_by_the_cameras_dolly_travels_its_own_path_in_step_and_is_aimed_at_in_the_same_frame()
+    {
+        var main = new GameObject(_test.World, "Main Camera") { Tag = Camera.MainCameraTag };
+        main.AddComponent<CameraBrain>();
+        var camera = Dolly();
+        var aimPath = new GameObject(_test.World, "Aim path").AddComponent<WaypointPath>();
+        aimPath.SetWaypoints([new(0, 0, 20), new(0, 0, 30)]);
+        var target = _test.Spawn<TrackedDolly>("Look-at");
+        target.Path = aimPath;
+        target.Leader = camera;
+        camera.GameObject.AddComponent<VirtualCamera>().LookAt = target.Transform;
+        target.PathPosition = 0.9f;
+
+        Tweens.FromTo(0f, 0.5f, 1f, value => camera.PathPosition = value).WithEase(Ease.Linear);
+        for (var frame = 0; frame < 70; frame++)
+        {
+            _test.StepFrame();
+            Near(aimPath.EvaluatePosition(camera.PathPosition, PathPositionUnits.Normalized), target.Transform.Position);
+            Near(Vector3.Normalize(target.Transform.Position - camera.Transform.Position), main.Transform.Forward);
+        }
+
+        Near(new Vector3(0, 0, 25), target.Transform.Position);
+
+        // Without its leader it keeps a position of its own again.
+        camera.GameObject.Destroy();
+        _test.StepFrames(2);
+        Near(new Vector3(0, 0, 29), target.Transform.Position);
+    }
+
+    [Fact]
     public void A_disabled_dolly_leaves_its_camera_alone_until_enabled_again()
     {
         var dolly = Dolly();

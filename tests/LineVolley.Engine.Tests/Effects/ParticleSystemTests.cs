@@ -331,6 +331,39 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.Equal(0, allocated);
     }
 
+    [Theory]
+    [InlineData(40, 30, false)]
+    [InlineData(ParticleSystem.PreparedParticles * 2, 300, true)]
+    public void A_pooled_effect_makes_no_room_for_particles_when_it_first_plays_unless_it_holds_very_many(int maxParticles, int burst, bool makesRoom)
+    {
+        var template = new Template("Burst", root =>
+        {
+            var system = root.AddComponent<ParticleSystem>();
+            system.MaxParticles = maxParticles;
+            system.Duration = 1f;
+            system.StartLifetime = FloatRange.Constant(0.5f);
+            system.Bursts.Add(new ParticleBurst(0f, burst));
+        });
+        _test.World.Pools.Register("Bursts", template, preload: 6);
+
+        // Five in play grow the pool's and the world's own lists; the sixth has never played.
+        for (var i = 0; i < 5; i++)
+        {
+            _test.World.Pools.Get("Bursts", Vector3.Zero, Quaternion.Identity);
+        }
+
+        _test.World.Tick(TestWorld.FrameSeconds);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var effect = _test.World.Pools.Get("Bursts", Vector3.Zero, Quaternion.Identity).GetComponent<ParticleSystem>()!;
+        _test.World.Tick(TestWorld.FrameSeconds);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(burst, effect.ParticleCount);
+        // Room for even a tenth of the burst's particles would take a kilobyte.
+        Assert.True(makesRoom == allocated > 1024, $"{allocated} bytes");
+    }
+
     private static ParticleSystem Looping(ParticleSystem system, float duration)
     {
         system.Looping = true;

@@ -88,6 +88,40 @@ public sealed class TriggerRulesTests : IDisposable
         Assert.Equal(["a<b", "a<c", "b<a", "c<a"], _journal.Order(StringComparer.Ordinal));
     }
 
+    [Fact]
+    public void Layers_told_to_ignore_each_other_never_touch_and_a_touching_pair_ends_with_an_exit()
+    {
+        var physics = _test.World.GetSystem<PhysicsSystem>();
+        var crowd = Enumerable.Range(0, 3).Select(i =>
+        {
+            var zombie = PhysicsFixture.Sphere("z" + i, new Vector3(0.3f * i, 0, 0), trigger: true).WithKinematicBody();
+            zombie.GameObject.Layer = 10;
+            zombie.GameObject.Record(_journal);
+            return zombie;
+        }).ToList();
+        var obstacle = PhysicsFixture.Sphere("wall", new Vector3(0.3f, 0, 0));
+        obstacle.GameObject.Layer = 9;
+        obstacle.GameObject.Record(_journal);
+
+        _test.StepFrame(0.02);
+        Assert.Contains("z0<z1", _journal);
+        Assert.False(physics.GetIgnoreLayerCollision(10, 10));
+
+        physics.IgnoreLayerCollision(10, 10);
+        _journal.Clear();
+        _test.StepFrame(0.02);
+
+        Assert.True(physics.GetIgnoreLayerCollision(10, 10));
+        Assert.False(physics.GetIgnoreLayerCollision(10, 9));
+        Assert.Equal(["z0>z1", "z0>z2", "z1>z0", "z1>z2", "z2>z0", "z2>z1"], _journal.Order(StringComparer.Ordinal));
+        Assert.Equal(3, physics.ContactCount);
+
+        physics.IgnoreLayerCollision(10, 9);
+        _test.StepFrame(0.02);
+        Assert.Equal(0, physics.ContactCount);
+        Assert.Throws<ArgumentOutOfRangeException>(() => physics.IgnoreLayerCollision(32, 0));
+    }
+
     private void Side(string name, string spec, Vector3 position)
     {
         var words = spec.Split(' ');

@@ -56,6 +56,23 @@ public sealed class ApplicationServicesTests : IDisposable
     }
 
     [Fact]
+    public void The_machines_network_state_asked_every_frame_allocates_nothing_once_it_is_known()
+    {
+        var services = new ApplicationServices(new AppInfo(), null);
+        var first = services.Reachability;
+
+        var changed = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            changed += services.Reachability == first ? 0 : 1;
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, changed);
+    }
+
+    [Fact]
     public void The_data_folder_comes_from_the_option_then_the_environment_then_the_user_folder()
     {
         var saved = Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable);

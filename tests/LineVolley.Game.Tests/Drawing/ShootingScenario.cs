@@ -21,9 +21,9 @@ internal sealed class ShootingScenario : IDisposable
 {
     private const double InstantFrame = 1e-6;
 
-    public ShootingScenario(bool drawTutorialCompleted = true, IPreferenceStore? preferences = null)
+    public ShootingScenario(bool drawTutorialCompleted = true, IPreferenceStore? preferences = null, int seed = 1234)
     {
-        Game = new GameScenario(preferences ?? GameScenario.LessonsDone());
+        Game = new GameScenario(preferences ?? GameScenario.LessonsDone(), seed: seed);
         Game.BootToPlay();
         PlayerData.Instance.DrawTutorialCompleted = drawTutorialCompleted;
         DrawManager.WeaponFired += Shots.Add;

@@ -8,6 +8,7 @@ using Game.Views;
 using LineVolley.Engine;
 using LineVolley.Engine.Cameras;
 using LineVolley.Engine.Rendering;
+using LineVolley.Engine.UI;
 using LineVolley.Game.Tests.Scene;
 
 namespace LineVolley.Game.Tests.Flow;
@@ -61,14 +62,17 @@ public sealed class LevelCameraTests : IDisposable
         Assert.True(_game.RunUntil(() => Nav.Panel.CompareActiveContentType(GameContentTypes.InGamePanel)));
         var intro = LevelBehaviour.Instance!.GetComponent<LevelCameraManager>()!;
         Assert.True(intro.IsStartCameraActive);
-        var field = LineVolley.Testing.ScreenPointer.ScreenPointOf(new Vector3(-5f, 0f, 8f));
-
-        _game.Test.Tap(field);
+        // The middle of the field, which the intro looks at: where it shows while the intro camera still moves, and then in the play view.
+        var field = new Vector3(0f, 0f, 15f);
+        var duringIntro = LineVolley.Testing.ScreenPointer.ScreenPointOf(field);
+        Assert.InRange(duringIntro.X, 0f, _game.Test.World.Ui.ScreenSize.X);
+        Assert.InRange(duringIntro.Y, 0f, _game.Test.World.Ui.ScreenSize.Y);
+        _game.Test.Tap(duringIntro);
         Assert.Empty(shots);
         Assert.False(SpawnerManager.Instance!.firstWeaponFired);
 
         Assert.True(_game.RunUntil(() => !intro.IsStartCameraActive, 5));
-        _game.Test.Tap(field);
+        _game.Test.Tap(LineVolley.Testing.ScreenPointer.ScreenPointOf(field));
 
         Assert.Equal([1], shots);
         Assert.True(SpawnerManager.Instance.firstWeaponFired);

@@ -51,6 +51,12 @@ public sealed class LevelLoaderTests : IDisposable
         Assert.All(level.GetComponentsInChildren<BoxCollider>(includeInactive: true).Where(b => b.GameObject.Name == "Boundary"), b => Assert.True(b.IsTrigger));
         Assert.True(Child(level, LevelLayout.DollyPathName).ChildCount >= 2);
         Assert.NotNull(layout.PlayCamera);
+
+        // The land around the field is only looks: presses there hit nothing.
+        var land = Child(level, LevelTemplate.SurroundingsName).GameObject;
+        Assert.NotEqual(GameLayers.Ground, land.Layer);
+        Assert.Null(land.GetComponent<Collider>());
+        Assert.True(land.GetComponent<ShapeRenderer>()!.Size.X > LevelLoader.Read(_test.World.Resources, entry).Field!.Width);
     }
 
     [Theory]
@@ -136,6 +142,9 @@ public sealed class LevelLoaderTests : IDisposable
         { "DangerLine.Z", "14", "DangerLine.Z" },
         { "Cameras.Play", "null", "Cameras.Play" },
         { "Cameras.DollyPath", "[[0, 1, 2]]", "Cameras.DollyPath" },
+        { "Cameras.LookAtPath", "[[0, 1, 2]]", "Cameras.LookAtPath" },
+        { "Cameras.LookAtPath[1]", "[0, 1]", "Cameras.LookAtPath[1]" },
+        { "Field.SurroundColor", "[0.2, 1.5, 0.2]", "Field.SurroundColor" },
         { "DropBoxSpots[0]", "[0, 0, 5]", "DropBoxSpots[0]" },
         { "Boundaries[0].Size", "[1, 0, 1]", "Boundaries[0].Size" },
         { "Field.Props[0].Model", "\"castle\"", "Field.Props[0].Model" },

@@ -18,9 +18,9 @@ internal sealed class GameScenario : IDisposable
     /// <summary>The most real seconds any one step of a scenario may take.</summary>
     public const double Limit = 30;
 
-    public GameScenario(IPreferenceStore? preferences = null, string? dataFolder = null)
+    public GameScenario(IPreferenceStore? preferences = null, string? dataFolder = null, int seed = 1234)
     {
-        Test = new TestWorld(preferences: preferences, dataFolder: dataFolder);
+        Test = new TestWorld(seed, preferences: preferences, dataFolder: dataFolder);
     }
 
     public TestWorld Test { get; }

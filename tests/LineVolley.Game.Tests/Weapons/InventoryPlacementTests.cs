@@ -43,7 +43,8 @@ public sealed class InventoryPlacementTests
         { 2, [Pistol, Uzi, Shotgun], [Pistol, Uzi, None], Uzi },
         { 2, [None, None, None], [None, None, None], None },
         { 5, [Uzi], [Uzi, None, None], Uzi },
-        { 3, [], [None, None, None], None },
+        { 3, [], [Pistol, None, None], Pistol },
+        { 7, [], [Pistol, None, None], Pistol },
     };
 
     [Theory]

@@ -1,4 +1,5 @@
 using Game.Content;
+using Game.Levels;
 using Game.Weapons;
 using LineVolley.Engine;
 using LineVolley.Engine.Physics;
@@ -48,7 +49,7 @@ public static class EnemyTemplates
         root.AddComponent<Rigidbody>().IsKinematic = true;
         root.AddComponent<EnemyDebuffController>();
         CharacterParts.Model<EnemyModelController>(root, ModelId(enemy), Color.White);
-        CharacterParts.Trigger<EnemyTrigger>(root, TriggerRadius);
+        CharacterParts.Trigger<EnemyTrigger>(root, TriggerRadius).GameObject.Layer = GameLayers.Enemy;
         var controller = root.AddComponent<EnemyController>();
         controller.EnemyType = enemy;
         controller.CharacterBaseStats = types.Base;

@@ -37,7 +37,7 @@ public sealed class ShopSlotElementTests
     {
         using var rig = new WeaponRig(c => WeaponRig.Set(c, Pistol, magazine: 20, reserve: 80, fullReserve: 80, reloadSeconds: 0.1f));
         var pistolOut = state >= State.OutWithBulletsMissing;
-        rig.StartLevelWith(4, pistolOut ? [Pistol] : []);
+        rig.StartLevelWith(4, pistolOut ? Pistol : WeaponType.None);
         PlayerData.Instance.CurrencyAmount = state == State.OutWithBulletsMissingTooDear ? 19 : 500;
         var pistol = rig[Pistol];
         pistol.weaponTotalBulletCount = state switch
