@@ -42,7 +42,18 @@ internal sealed class BotGunner(World world, BotSight sight, GameRandom random)
     /// <summary>Lines fire at least this many bullets' spacings.</summary>
     public const float LineSpacings = 2.15f;
 
-    /// <summary>Frames between two shots, and while there is nothing to shoot.</summary>
+    /// <summary>
+    /// Frames between two gestures: a player's pause to look again, drawn each time between these. With the
+    /// aim's error below it makes the bot a reasonable player rather than a perfect one.
+    /// </summary>
+    public const int FewestPauseFrames = 8;
+
+    public const int MostPauseFrames = 16;
+
+    /// <summary>How far off, at most, a tap or a line lands from where the bot meant it: sideways and in depth.</summary>
+    public static readonly Vector2 AimError = new(0.45f, 0.35f);
+
+    /// <summary>Frames after a tap on a weapon button, and while there is nothing to shoot.</summary>
     public const int AfterShotFrames = 3;
 
     public const int IdleFrames = 10;
@@ -108,8 +119,10 @@ internal sealed class BotGunner(World world, BotSight sight, GameRandom random)
             right = MathF.Max(right, at.X);
         }
 
-        var z = MathF.Max(front - standoff, minimumZ);
-        if (drawing && TryLine(finger, weapons, left, right, z, moves))
+        var missX = random.Range(-AimError.X, AimError.X);
+        var missZ = random.Range(-AimError.Y, AimError.Y);
+        var z = MathF.Max(front - standoff + missZ, minimumZ);
+        if (drawing && TryLine(finger, weapons, left + missX, right + missX, z, moves))
         {
             return true;
         }
@@ -120,15 +133,17 @@ internal sealed class BotGunner(World world, BotSight sight, GameRandom random)
         }
 
         var aim = leader.Transform.Position + (velocities.GetValueOrDefault(leader) * (3 * FrameSeconds));
-        if (sight.TryPressPoint(new Vector3(aim.X, 0f, MathF.Max(aim.Z - standoff, minimumZ)), out var tap))
+        if (sight.TryPressPoint(new Vector3(aim.X + missX, 0f, MathF.Max(aim.Z - standoff + missZ, minimumZ)), out var tap))
         {
             finger.Tap(tap);
-            finger.Rest(AfterShotFrames);
+            finger.Rest(Pause());
             return true;
         }
 
         return Idle(finger);
     }
+
+    private int Pause() => random.Range(FewestPauseFrames, MostPauseFrames + 1);
 
     private static bool Idle(BotFinger finger, int frames = IdleFrames)
     {
@@ -149,14 +164,13 @@ internal sealed class BotGunner(World world, BotSight sight, GameRandom random)
         var from = left;
         var to = MathF.Max(right, left + least);
 
-        // A line that would run off the field on one side starts from its other end; a little jitter keeps lines from repeating.
-        var jitter = random.Range(-0.15f, 0.15f);
-        var start = new Vector3(from + jitter, 0f, z);
-        var end = new Vector3(to + jitter, 0f, z);
+        // A line that would run off the field on one side starts from its other end.
+        var start = new Vector3(from, 0f, z);
+        var end = new Vector3(to, 0f, z);
         if (!sight.TryPressPoint(end, out var endPoint))
         {
-            start = new Vector3(right - jitter, 0f, z);
-            end = new Vector3(MathF.Min(left, right - least) - jitter, 0f, z);
+            start = new Vector3(right, 0f, z);
+            end = new Vector3(MathF.Min(left, right - least), 0f, z);
             if (!sight.TryPressPoint(end, out endPoint))
             {
                 return false;
@@ -169,7 +183,7 @@ internal sealed class BotGunner(World world, BotSight sight, GameRandom random)
         }
 
         finger.Drag(startPoint, endPoint, moves);
-        finger.Rest(AfterShotFrames);
+        finger.Rest(Pause());
         return true;
     }
 
