@@ -16,8 +16,8 @@ namespace LineVolley.Desktop.Autoplay;
 /// The bot's shooting. It picks the zombie nearest to an ally, and with it the zombies around it; it draws a line
 /// across their way a little in front of them (bullets fly away from the player, so a line below a group fires
 /// into it) or, for one zombie while lines do not count yet, taps just in front of it, leading where it walks.
-/// Before that it makes the right weapon the active one: the most valuable ready one in the slots, a slowing
-/// weapon only for a crowd that is still far away, grenades and mines only where they may be fired. With every
+/// Before that it makes the right weapon the active one: the most valuable ready one in the slots, a weapon kept
+/// for crowds (slowing, bursting, lying in wait) only for a crowd still far away. With every
 /// weapon out of bullets it buys one with the quick-buy button.
 /// </summary>
 internal sealed class BotGunner(World world, BotSight sight, GameRandom random)
@@ -34,7 +34,7 @@ internal sealed class BotGunner(World world, BotSight sight, GameRandom random)
     /// <summary>The reach of a group around the leading zombie: deeper (z) and sideways (x).</summary>
     public static readonly Vector2 GroupReach = new(4.5f, 2.5f);
 
-    /// <summary>Zombies in a group from which a slowing weapon is worth it, and how far from the allies they must still be.</summary>
+    /// <summary>Zombies in a group from which a weapon kept for crowds is worth it, and how far from the allies they must still be.</summary>
     public const int CrowdForSlowing = 3;
 
     public const float SlowingDistance = 9f;
@@ -206,7 +206,7 @@ internal sealed class BotGunner(World world, BotSight sight, GameRandom random)
                 continue;
             }
 
-            if (!WeaponValue.Hurts(type) && (_group.Count < CrowdForSlowing || distance < SlowingDistance))
+            if (WeaponValue.IsForCrowds(type) && (_group.Count < CrowdForSlowing || distance < SlowingDistance))
             {
                 continue;
             }
