@@ -4,6 +4,7 @@ using LineVolley.Desktop.Rendering.Humanoids;
 using LineVolley.Engine;
 using LineVolley.Engine.Effects;
 using LineVolley.Engine.Rendering;
+using LineVolley.Engine.UI;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 
@@ -11,7 +12,8 @@ namespace LineVolley.Bench.Render;
 
 /// <summary>
 /// The comparison: the same scene drawn the straightforward way, one mesh draw call per shape, body
-/// part, particle and blob shadow, with raylib's default material tinted to the part's colour.
+/// part, particle and blob shadow, with raylib's default material tinted to the part's colour; then the
+/// interface, drawn as the game draws it.
 /// </summary>
 public sealed unsafe class NaiveSceneDrawer : IDisposable
 {
@@ -22,9 +24,25 @@ public sealed unsafe class NaiveSceneDrawer : IDisposable
     private readonly Mesh _disc = Raylib.GenMeshPoly(24, 0.5f);
     private readonly ModelLibrary _models = new();
     private readonly ModelPart[] _parts = new ModelPart[HumanoidModel.MaxParts];
+    private readonly LoadedFont _font = LoadedFont.Load(FontLocator.Find(bold: false));
+    private readonly UiRenderer _ui;
     private Material _material = Raylib.LoadMaterialDefault();
 
-    public void Draw(World world)
+    public NaiveSceneDrawer()
+    {
+        _ui = new UiRenderer(new ImagePainter(new SpritePainter()), new LabelPainter(_font, _font));
+    }
+
+    public void Draw(World world, ViewRect view)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        DrawScene(world);
+        var drawList = world.Ui.BuildDrawList();
+        _ui.DrawWorldCanvases(drawList, view);
+        _ui.DrawOverlayCanvases(drawList, view);
+    }
+
+    private void DrawScene(World world)
     {
         var camera = Camera.Main;
         if (camera is null)
@@ -77,6 +95,7 @@ public sealed unsafe class NaiveSceneDrawer : IDisposable
         Raylib.UnloadMesh(_plane);
         Raylib.UnloadMesh(_disc);
         Raylib.UnloadMaterial(_material);
+        _font.Dispose();
     }
 
     private void DrawModel(ModelRenderer model, in Matrix4x4 matrix, LineVolley.Engine.Color color)

@@ -1,10 +1,12 @@
 using System.Globalization;
 using System.Runtime;
+using LineVolley.Bench.Level;
 using LineVolley.Desktop.Rendering;
 using LineVolley.Desktop.Rendering.Humanoids;
 using LineVolley.Desktop.Window;
 using LineVolley.Engine;
 using LineVolley.Engine.Effects;
+using LineVolley.Engine.Rendering;
 using LineVolley.Engine.Storage;
 using LineVolley.Engine.UI;
 using Raylib_cs;
@@ -12,19 +14,24 @@ using Raylib_cs;
 namespace LineVolley.Bench.Render;
 
 /// <summary>
-/// Draws the crowd scene in a 540 × 1170 window, first through the game's renderer, then naively (one
-/// draw call per body part), and prints the median frame time of each and their ratio. Arguments:
-/// the frames to measure, and <c>--screenshot FILE</c> for a picture of the scene. Exits 0 when the
-/// game's renderer holds 60 frames a second, 3 when it does not.
+/// Draws the game as it plays in a 540 × 1170 window: the game booted into its last level with 300 real zombies
+/// walking on their paths through the game's animator and systems and 500 bullets in flight, with the in-game
+/// interface over it (see <see cref="LevelCrowd"/>). Each frame runs the world and draws it, first through the
+/// game's renderer, then naively (one draw call per shape, body part and particle, the interface as the game
+/// draws it); prints the median frame time of each and their ratio. Arguments: the frames to measure, and
+/// <c>--screenshot FILE</c> for a picture of the scene. Exits 0 when the game's renderer holds 60 frames a
+/// second and is at least 5 times as fast as the naive drawing, 3 when it does not.
 /// </summary>
 public static class RenderBenchmark
 {
-    public const int Width = 540;
-    public const int Height = 1170;
-    public const int Humanoids = 300;
+    public const int Width = LevelCrowd.ScreenWidth;
+    public const int Height = LevelCrowd.ScreenHeight;
+    public const int Zombies = 300;
     public const int Bullets = 500;
-    public const int Particles = 500;
     public const double BudgetMilliseconds = 1000.0 / 60.0;
+
+    /// <summary>How many times faster than the naive drawing the game's renderer must be.</summary>
+    public const double LeastSpeedUp = 5.0;
 
     private const int WarmupFrames = 60;
     private const double Step = 1.0 / 60.0;
@@ -67,12 +74,13 @@ public static class RenderBenchmark
 
     private static int Measure(int frames, string? screenshot)
     {
-        using var world = new World(new WorldOptions { Preferences = new MemoryPreferenceStore(), Seed = 1 });
-        world.Ui.SetScreenSize(Width, Height);
-        CrowdScene.Build(world, Humanoids, Bullets, Particles);
-        var view = new ViewRect(0, 0, Width, Height);
+        using var world = LevelCrowd.CreateWorld();
+
+        // The renderer first: it gives the interface the measures of its fonts before the game lays it out.
         using var renderer = new FrameRenderer(world);
         using var naive = new NaiveSceneDrawer();
+        LevelCrowd.Build(world, Zombies, Bullets);
+        var view = new ViewRect(0, 0, Width, Height);
 
         var batched = MedianFrame(frames, () => renderer.Draw(view, null), world);
         if (screenshot is not null)
@@ -84,18 +92,27 @@ public static class RenderBenchmark
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Palette.Sky);
-            naive.Draw(world);
+            naive.Draw(world, view);
             Raylib.EndDrawing();
         }, world);
 
+        var renderers = world.ActiveRenderers.Count;
+        var particles = 0;
+        foreach (var system in world.ActiveParticleSystems)
+        {
+            particles += system.ParticleCount;
+        }
+
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"scene: {Humanoids} walking humanoids (up to {HumanoidModel.MaxParts} body parts each), {Bullets} bullets, {world.ActiveParticleSystems.Count} emitters of about {CrowdScene.ParticlesPerEmitter} particles, {Width}x{Height}, {frames} frames"));
+            $"scene: level {LevelCrowd.LevelEntry} in play with {Zombies} zombies walking (up to {HumanoidModel.MaxParts} body parts each), {Bullets} bullets in flight, {renderers} renderers, {world.ActiveParticleSystems.Count} particle systems with {particles} particles, the in-game interface; {Width}x{Height}, {frames} frames"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game renderer: median {batched:F2} ms a frame ({1000.0 / batched:F0} frames a second)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"naive drawing: median {plain:F2} ms a frame ({1000.0 / plain:F0} frames a second)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"naive / game renderer: {plain / batched:F1}x"));
         var holds = batched <= BudgetMilliseconds;
+        var faster = plain / batched >= LeastSpeedUp;
         Console.WriteLine(holds ? "The game renderer holds 60 frames a second." : "The game renderer does NOT hold 60 frames a second.");
-        return holds ? 0 : 3;
+        Console.WriteLine(faster ? "It is at least 5 times as fast as the naive drawing." : "It is NOT 5 times as fast as the naive drawing.");
+        return holds && faster ? 0 : 3;
     }
 
     /// <summary>The median time of a whole frame (world update, drawing, buffer swap) in milliseconds.</summary>

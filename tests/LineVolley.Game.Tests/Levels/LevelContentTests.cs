@@ -104,7 +104,7 @@ public sealed class LevelContentTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Entries))]
-    public void The_intro_starts_by_the_spawners_looking_at_them_and_its_travel_ends_at_the_play_view(string entry)
+    public void The_intro_starts_by_the_spawners_looking_at_them_and_its_travel_ends_at_the_play_view_with_its_field_of_view(string entry)
     {
         var definition = LevelLoader.Read(_test.World.Resources, entry);
         var root = _test.World.Instantiate(LevelLoader.Load(_test.World.Resources, entry));
@@ -126,6 +126,9 @@ public sealed class LevelContentTests : IDisposable
         var play = definition.Cameras.Play!;
         Assert.True(Vector3.Distance(ToVector(play.Position!), end) < 0.3f, $"the intro's travel ends at {end}, not at the play view's {ToVector(play.Position!)}");
         Assert.True(Vector3.Distance(ToVector(play.LookAt!), endLook) < 0.3f, $"the intro ends looking at {endLook}, not at the play view's {ToVector(play.LookAt!)}");
+
+        // The hand-over to the play camera neither zooms nor widens the view.
+        Assert.Equal(play.FieldOfView, camera.FieldOfView);
     }
 
     [Theory]

@@ -1,9 +1,7 @@
-using System.Collections;
 using Game.Characters.Enemies;
 using Game.Spawning;
 using LineVolley.Engine;
 using LineVolley.Engine.Physics;
-using LineVolley.Engine.Routines;
 
 namespace Game.Characters.Allies;
 
@@ -12,23 +10,28 @@ public sealed class DangerLineBehaviour : ScriptBehaviour
 {
     public const float DefaultCooldown = 3f;
 
-    private bool _timerEnabled = true;
+    /// <summary>A cool-down counts as over this close to its end, as a routine's wait would.</summary>
+    private const double TimeTolerance = 1e-6;
+
+    // The game time at which the running cool-down ends; the cool-down is a time stamp rather than a
+    // routine, so the crossings of a long fight allocate nothing.
+    private double _cooldownEnd = double.NegativeInfinity;
 
     public float CooldownDuration { get; set; } = DefaultCooldown;
 
     /// <summary>Not cooling down: the next crossing frightens the allies.</summary>
-    public bool TimerEnabled => _timerEnabled;
+    public bool TimerEnabled => World.Clock.Elapsed >= _cooldownEnd - TimeTolerance;
 
     /// <summary>Shows the fear emojis and starts the cool-down, unless one runs.</summary>
     public void CheckDangerLineTimer()
     {
-        if (!_timerEnabled)
+        if (!TimerEnabled)
         {
             return;
         }
 
         CharacterManager.Instance?.GetEmojiBehaviour?.ShowFearEmoji();
-        StartRoutine(Cooldown());
+        _cooldownEnd = World.Clock.Elapsed + CooldownDuration;
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -38,12 +41,5 @@ public sealed class DangerLineBehaviour : ScriptBehaviour
         {
             CheckDangerLineTimer();
         }
-    }
-
-    private IEnumerator Cooldown()
-    {
-        _timerEnabled = false;
-        yield return new WaitForSeconds(CooldownDuration);
-        _timerEnabled = true;
     }
 }

@@ -1,18 +1,27 @@
+using System.Globalization;
 using System.Numerics;
 using Game.Spawning;
 using LineVolley.Engine;
-using LineVolley.Engine.Tweening;
+using LineVolley.Engine.Pooling;
 
 namespace Game.Characters.Allies;
 
-/// <summary>Shows emoji faces over the living allies: each ally gets its own random pick, which shrinks away over 2 s.</summary>
+/// <summary>
+/// Shows emoji faces over the living allies: each ally gets its own random pick, which shrinks away over 2 s.
+/// The faces come from a pool per template (kept by the world across levels), so a long fight's frights
+/// allocate nothing once each face has been made.
+/// </summary>
 public sealed class EmojiBehaviour : ScriptBehaviour
 {
     public const float MinHeight = 0.9f;
     public const float MaxHeight = 1.8f;
     public const float ShrinkSeconds = 2f;
 
+    private const string PoolPrefix = "Emoji/";
+
     private static readonly Quaternion TurnedAround = MathX.Euler(0f, 180f, 0f);
+
+    private readonly Dictionary<Template, ObjectPool> _pools = [];
 
     public List<Template> FearEmojiList { get; } = [];
 
@@ -39,9 +48,47 @@ public sealed class EmojiBehaviour : ScriptBehaviour
             }
 
             var position = ally.Transform.Position + (Vector3.UnitY * World.Random.Range(MinHeight, MaxHeight));
-            var emoji = World.Instantiate(template, position, TurnedAround, Transform);
-            emoji.Transform.ScaleTo(Vector3.Zero, ShrinkSeconds).OnComplete(emoji.Destroy);
+            var emoji = PoolOf(template).Get(position, TurnedAround);
+            emoji.Transform.SetParent(Transform, worldPositionStays: true);
+            (emoji.GetComponent<ShrinkingEmoji>() ?? emoji.AddComponent<ShrinkingEmoji>()).Shrink(ShrinkSeconds);
         }
+    }
+
+    /// <summary>The world's pool of <paramref name="template"/>, registered on its first use.</summary>
+    private ObjectPool PoolOf(Template template)
+    {
+        if (!_pools.TryGetValue(template, out var pool))
+        {
+            pool = FindPool(template) ?? World.Pools.Register(UniqueName(PoolPrefix + template.Name), template);
+            _pools.Add(template, pool);
+        }
+
+        return pool;
+    }
+
+    private ObjectPool? FindPool(Template template)
+    {
+        foreach (var pool in World.Pools.All)
+        {
+            if (pool.Template == template)
+            {
+                return pool;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary><paramref name="name"/>, numbered when another template's pool already has it.</summary>
+    private string UniqueName(string name)
+    {
+        var unique = name;
+        for (var i = 2; World.Pools.Contains(unique); i++)
+        {
+            unique = name + " " + i.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return unique;
     }
 
     public Template? GetRandomFearEmoji() => GetRandomEmoji(FearEmojiList);

@@ -29,6 +29,20 @@ public sealed class HazardTests : IDisposable
         }
     }
 
+    private HashSet<Transform> Shown()
+    {
+        var faces = new HashSet<Transform>();
+        for (var i = 0; i < Emojis.ChildCount; i++)
+        {
+            if (Emojis.GetChild(i).GameObject.Name.StartsWith("Emoji", StringComparison.Ordinal))
+            {
+                faces.Add(Emojis.GetChild(i));
+            }
+        }
+
+        return faces;
+    }
+
     [Fact]
     public void Zombies_crossing_the_danger_line_within_its_cool_down_frighten_the_allies_once()
     {
@@ -81,6 +95,29 @@ public sealed class HazardTests : IDisposable
 
         emojis.ShowFearEmoji();
         emojis.ShowHappyEmojis();
+        Assert.Equal(0, ShownEmojis);
+    }
+
+    [Fact]
+    public void Later_frights_show_the_same_faces_again_at_their_full_size_even_after_one_was_cut_short()
+    {
+        var emojis = _rig.Characters.GetEmojiBehaviour!;
+        emojis.ShowEmoji(() => EmojiTemplates.Fear);
+        var first = Shown();
+        _rig.Test.StepGameSeconds(2.1);
+
+        emojis.ShowEmoji(() => EmojiTemplates.Fear);
+        Assert.Equal(_rig.Allies.Count, first.Count);
+        Assert.True(first.SetEquals(Shown()), "the second fright made new faces");
+        Assert.All(first, face => Assert.Equal(EmojiTemplates.CanvasScale, face.LocalScale.X, 6));
+
+        // A level that ends mid-shrink hands its faces back to their pool part-shrunk.
+        _rig.Test.StepGameSeconds(1);
+        _rig.Test.World.Pools.ReleaseAll();
+        Assert.Equal(0, ShownEmojis);
+        emojis.ShowEmoji(() => EmojiTemplates.Fear);
+        Assert.All(Shown(), face => Assert.Equal(EmojiTemplates.CanvasScale, face.LocalScale.X, 6));
+        _rig.Test.StepGameSeconds(2.1);
         Assert.Equal(0, ShownEmojis);
     }
 
