@@ -1,3 +1,4 @@
+using Game.Flow;
 using Game.Scene;
 using Game.Stats;
 using LineVolley.Desktop.DataFolders;
@@ -59,9 +60,10 @@ public sealed class GameHost(HostSettings settings)
             var seed = world.Random.Seed;
             EngineLog.Info($"LineVolley {world.Application.Version} started; data folder {dataFolder}; seed {seed}.");
             GameBoot.Start(world, new GameBootOptions { TrackerUrl = settings.TrackerUrl, DebugLog = settings.DebugLog, FakeCursor = settings.FakeCursor });
+            QuitAfterLevels(world);
             Booted?.Invoke(world);
             var recorder = settings.RecordInput is null ? null : new InputRecorder(recordSteps: !settings.Headless || settings.InputScript?.Steps.Count > 0);
-            var input = new RunInput(world, settings.InputScript, recorder, setsScreen: settings.Headless);
+            var input = new RunInput(world, settings.InputScript, recorder, setsScreen: settings.Headless, settings.Autoplay ? seed : null);
             int framesRun;
             if (settings.Headless)
             {
@@ -96,6 +98,24 @@ public sealed class GameHost(HostSettings settings)
 
             EngineLog.RemoveSink(StandardErrorLogSink.Shared);
         }
+    }
+
+    /// <summary>With levels to play, the run quits through the normal quit path once that many results have been left.</summary>
+    private void QuitAfterLevels(World world)
+    {
+        if (settings.LevelsToPlay is not { } levels)
+        {
+            return;
+        }
+
+        var ended = 0;
+        InGameController.GameEnded += _ =>
+        {
+            if (++ended >= levels)
+            {
+                world.Application.Quit();
+            }
+        };
     }
 
     /// <summary>Writes one of the files the run leaves at quit; false, with the reason logged, when it cannot.</summary>

@@ -21,6 +21,9 @@ public sealed record HostSettings
 
     public int? Seed { get; init; }
 
+    /// <summary>Levels to play to their end (the result panel left) before quitting; null plays on.</summary>
+    public int? LevelsToPlay { get; init; }
+
     public bool DebugLog { get; init; }
 
     /// <summary>The tracking server's base URL from the command line; null leaves it to the environment and Services.json.</summary>
@@ -43,6 +46,12 @@ public sealed record HostSettings
 
     /// <summary>The input the run plays instead of the mouse and keys, read before the run.</summary>
     public InputScript? InputScript { get; init; }
+
+    /// <summary>The bot plays instead of the mouse and keys.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>A balance report to make instead of a game being played.</summary>
+    public Balance.BalanceSettings? BalanceReport { get; init; }
 
     /// <summary>A file that receives what the player did, as an input script, at quit.</summary>
     public string? RecordInput { get; init; }

@@ -1,3 +1,4 @@
+using LineVolley.Desktop.Balance;
 using LineVolley.Desktop.CommandLine;
 using LineVolley.Desktop.Gallery;
 
@@ -10,6 +11,11 @@ public static class Program
         if (settings.Gallery is not null)
         {
             return GalleryHost.Draw(settings.Gallery);
+        }
+
+        if (settings.BalanceReport is not null)
+        {
+            return BalanceLab.Run(settings.BalanceReport, Console.Error);
         }
 
         using var stop = new CancellationTokenSource();

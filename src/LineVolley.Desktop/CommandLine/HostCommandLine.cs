@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using FennicGM;
+using LineVolley.Desktop.Balance;
 using LineVolley.Desktop.Input;
 using LineVolley.Desktop.Window;
 
@@ -56,6 +57,13 @@ public static class HostCommandLine
         CustomParser = result => ParseWhole(result, "--seed", minimum: int.MinValue),
     };
 
+    private static readonly Option<int?> LevelsToPlay = new("--levels-to-play")
+    {
+        Description = "Quit once this many levels have been played to their end (their result panel left).",
+        HelpName = "N",
+        CustomParser = result => ParseWhole(result, "--levels-to-play", minimum: 1),
+    };
+
     private static readonly Option<bool> DebugLog = new("--debug-log")
     {
         Description = "Switch the game's loggers on.",
@@ -106,6 +114,32 @@ public static class HostCommandLine
         CustomParser = ParseInputScript,
     };
 
+    private static readonly Option<bool> Autoplay = new("--autoplay")
+    {
+        Description = "Let the bot play (through the pointer, as a player would), in the window or headless.",
+    };
+
+    private static readonly Option<string?> BalanceReport = new("--balance-report")
+    {
+        Description = "Play every level of --levels --runs times with the bot, headless and in parallel, and write report.html, its plots and runs.csv into DIR.",
+        HelpName = "DIR",
+        CustomParser = result => ParseFolder(result, "--balance-report"),
+    };
+
+    private static readonly Option<int?> Runs = new("--runs")
+    {
+        Description = "With --balance-report: runs of each level (20 by default).",
+        HelpName = "N",
+        CustomParser = result => ParseWhole(result, "--runs", minimum: 1),
+    };
+
+    private static readonly Option<(int First, int Last)?> Levels = new("--levels")
+    {
+        Description = "With --balance-report: the levels to play, such as 1-10 (the default) or 4.",
+        HelpName = "A-B",
+        CustomParser = ParseLevels,
+    };
+
     private static readonly Option<string?> RecordInput = new("--record-input")
     {
         Description = "Write what the player did to FILE at quit, as an input script that replays the run with the same --seed.",
@@ -126,11 +160,13 @@ public static class HostCommandLine
         ArgumentNullException.ThrowIfNull(run);
         var root = new RootCommand("LineVolley: defend the allies from the zombie waves by tapping and drawing lines of fire.")
         {
-            DataDir, Headless, Realtime, Frames, Seconds, Seed, DebugLog, TrackerUrl, Screenshot, Window, Fullscreen, FakeCursor, Gallery,
-            InputScriptFile, RecordInput, Summary,
+            DataDir, Headless, Realtime, Frames, Seconds, Seed, LevelsToPlay, DebugLog, TrackerUrl, Screenshot, Window, Fullscreen, FakeCursor, Gallery,
+            InputScriptFile, Autoplay, RecordInput, Summary, BalanceReport, Runs, Levels,
         };
         root.Validators.Add(RefuseWindowOptionsWhenHeadless);
         root.Validators.Add(RefuseOneFileForTwoOutputs);
+        root.Validators.Add(RefuseTwoPlayers);
+        root.Validators.Add(RefuseReportOptionsWithoutReport);
         root.SetAction(parsed => run(new HostSettings
         {
             DataDir = parsed.GetValue(DataDir),
@@ -139,6 +175,7 @@ public static class HostCommandLine
             Frames = parsed.GetValue(Frames),
             Seconds = parsed.GetValue(Seconds),
             Seed = parsed.GetValue(Seed),
+            LevelsToPlay = parsed.GetValue(LevelsToPlay),
             DebugLog = parsed.GetValue(DebugLog),
             TrackerUrl = parsed.GetValue(TrackerUrl),
             Screenshot = parsed.GetValue(Screenshot),
@@ -147,8 +184,12 @@ public static class HostCommandLine
             FakeCursor = parsed.GetValue(FakeCursor),
             Gallery = parsed.GetValue(Gallery),
             InputScript = parsed.GetValue(InputScriptFile),
+            Autoplay = parsed.GetValue(Autoplay),
             RecordInput = parsed.GetValue(RecordInput),
             Summary = parsed.GetValue(Summary),
+            BalanceReport = parsed.GetValue(BalanceReport) is { } report
+                ? new BalanceSettings(report, parsed.GetValue(Runs) ?? BalanceSettings.DefaultRuns, parsed.GetValue(Levels)?.First ?? BalanceSettings.DefaultFirstLevel, parsed.GetValue(Levels)?.Last ?? BalanceSettings.DefaultLastLevel)
+                : null,
         }));
         return root.Parse(args).Invoke(console);
     }
@@ -187,7 +228,8 @@ public static class HostCommandLine
             return value;
         }
 
-        result.AddError($"{name} takes a whole number, not '{text}'.");
+        var least = minimum > int.MinValue ? " of at least " + minimum.ToString(CultureInfo.InvariantCulture) : string.Empty;
+        result.AddError($"{name} takes a whole number{least}, not '{text}'.");
         return null;
     }
 
@@ -291,6 +333,49 @@ public static class HostCommandLine
             && string.Equals(Path.GetFullPath(recording), Path.GetFullPath(summary), StringComparison.Ordinal))
         {
             result.AddError($"--record-input and --summary both name '{summary}'; give each its own file.");
+        }
+    }
+
+    /// <summary>The highest level a balance report plays.</summary>
+    public const int MaximumReportLevel = 1000;
+
+    private static (int First, int Last)? ParseLevels(ArgumentResult result)
+    {
+        var text = TokenOf(result);
+        var dash = text.IndexOf('-', StringComparison.Ordinal);
+        var first = dash < 0 ? text : text[..dash];
+        var last = dash < 0 ? text : text[(dash + 1)..];
+        if (int.TryParse(first, NumberStyles.None, CultureInfo.InvariantCulture, out var a) && int.TryParse(last, NumberStyles.None, CultureInfo.InvariantCulture, out var b)
+            && a >= 1 && b >= a && b <= MaximumReportLevel)
+        {
+            return (a, b);
+        }
+
+        result.AddError($"--levels takes a level or a range of levels A-B from 1 to {MaximumReportLevel.ToString(CultureInfo.InvariantCulture)}, such as 1-10, not '{text}'.");
+        return null;
+    }
+
+    private static void RefuseReportOptionsWithoutReport(CommandResult result)
+    {
+        if (result.GetResult(BalanceReport) is { Implicit: false })
+        {
+            return;
+        }
+
+        foreach (var option in (ReadOnlySpan<Option>)[Runs, Levels])
+        {
+            if (result.GetResult(option) is { Implicit: false })
+            {
+                result.AddError($"{option.Name} goes with --balance-report.");
+            }
+        }
+    }
+
+    private static void RefuseTwoPlayers(CommandResult result)
+    {
+        if (result.GetResult(Autoplay) is { Implicit: false } && result.GetResult(InputScriptFile) is { Implicit: false })
+        {
+            result.AddError("--autoplay and --input-script both play the input; give one of them.");
         }
     }
 

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using LineVolley.Desktop.Balance;
 using LineVolley.Desktop.CommandLine;
 using LineVolley.Desktop.Input;
 using LineVolley.Testing;
@@ -88,6 +89,8 @@ public sealed class HostCommandLineTests
     [InlineData("--seconds", "0", "--seconds takes a number of seconds above 0 and at most 35791394, not '0'.")]
     [InlineData("--seconds", "Infinity", "--seconds takes a number of seconds above 0 and at most 35791394, not 'Infinity'.")]
     [InlineData("--seconds", "1e300", "--seconds takes a number of seconds above 0 and at most 35791394, not '1e300'.")]
+    [InlineData("--levels-to-play", "0", "--levels-to-play takes a whole number of at least 1, not '0'.")]
+    [InlineData("--levels-to-play", "two", "--levels-to-play takes a whole number of at least 1, not 'two'.")]
     [InlineData("--tracker-url", "https://gm.example:65536/tracker", "--tracker-url: the port '65536' in 'https://gm.example:65536/tracker' is not a port; ports run from 1 to 65535.")]
     [InlineData("--tracker-url", "https://gm.example:0/tracker", "--tracker-url: the port '0' in 'https://gm.example:0/tracker' is not a port; ports run from 1 to 65535.")]
     [InlineData("--tracker-url", "http://127.0.0.1:99999/tracker", "--tracker-url: the port '99999' in 'http://127.0.0.1:99999/tracker' is not a port; ports run from 1 to 65535.")]
@@ -134,6 +137,50 @@ public sealed class HostCommandLineTests
         Assert.Equal([InputKind.Press, InputKind.Release], settings!.InputScript!.Events.Select(e => e.Kind));
         Assert.Equal(folder.File("recorded.txt"), settings.RecordInput);
         Assert.Equal(folder.File("summary.json"), settings.Summary);
+    }
+
+    [Fact]
+    public void The_bot_plays_a_number_of_levels_and_never_together_with_a_script()
+    {
+        using var folder = new TemporaryFolder();
+        var script = folder.File("taps.txt");
+        File.WriteAllText(script, "0.5 press 270 900\n0.6 release 270 900\n");
+
+        Assert.Equal(new HostSettings { Headless = true, Autoplay = true, LevelsToPlay = 3 }, Run("--headless", "--autoplay", "--levels-to-play", "3").Settings);
+        var (code, settings, errors) = RunCapturingErrors("--autoplay", "--input-script", script);
+        Assert.NotEqual(0, code);
+        Assert.Null(settings);
+        Assert.Equal(["--autoplay and --input-script both play the input; give one of them."], errors.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Theory]
+    [InlineData(new string[] { "--balance-report", "lab" }, 20, 1, 10)]
+    [InlineData(new string[] { "--balance-report", "lab", "--runs", "5", "--levels", "3-7" }, 5, 3, 7)]
+    [InlineData(new string[] { "--balance-report", "lab", "--levels", "4" }, 20, 4, 4)]
+    public void A_balance_report_takes_its_runs_and_levels(string[] args, int runs, int first, int last) =>
+        Assert.Equal(new BalanceSettings("lab", runs, first, last), Run(args).Settings!.BalanceReport);
+
+    [Theory]
+    [InlineData("--levels", "5-2", "--levels takes a level or a range of levels A-B from 1 to 1000, such as 1-10, not '5-2'.")]
+    [InlineData("--levels", "0-3", "--levels takes a level or a range of levels A-B from 1 to 1000, such as 1-10, not '0-3'.")]
+    [InlineData("--levels", "1-", "--levels takes a level or a range of levels A-B from 1 to 1000, such as 1-10, not '1-'.")]
+    [InlineData("--runs", "0", "--runs takes a whole number of at least 1, not '0'.")]
+    public void Runs_and_levels_that_do_not_fit_are_refused_with_one_line(string option, string value, string message)
+    {
+        var (code, settings, errors) = RunCapturingErrors("--balance-report", "lab", option, value);
+
+        Assert.NotEqual(0, code);
+        Assert.Null(settings);
+        Assert.Equal([message], errors.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void Runs_and_levels_without_a_balance_report_are_refused()
+    {
+        var (code, settings, errors) = RunCapturingErrors("--runs", "3", "--levels", "1-2");
+        Assert.NotEqual(0, code);
+        Assert.Null(settings);
+        Assert.Equal(["--runs goes with --balance-report.", "--levels goes with --balance-report."], errors.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
     }
 
     [Fact]

@@ -43,7 +43,7 @@ public sealed class WindowProgramTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.True(DistinctColours(level) > 100, "the frame has hardly any colours");
 
         // The ally of level 1 stands on the path near the bottom in a blue shirt.
-        Assert.InRange(Count(level, 220, 840, 320, 980, IsShirtBlue), 250, 6_000);
+        Assert.InRange(Count(level, 220, 900, 320, 1040, IsShirtBlue), 250, 6_000);
     }
 
     [Fact]

@@ -1,0 +1,13 @@
+namespace LineVolley.Desktop.Tests.Balance;
+
+/// <summary>A test that needs headless Chromium; skipped, saying so, where it is not installed.</summary>
+public sealed class ChromiumFactAttribute : FactAttribute
+{
+    public ChromiumFactAttribute()
+    {
+        if (Chromium.Executable is null)
+        {
+            Skip = Chromium.MissingMessage;
+        }
+    }
+}
