@@ -52,10 +52,10 @@ public sealed class BalanceReportTests : IClassFixture<BalanceReportTests.Report
     }
 
     [ChromiumFact]
-    public void The_page_shows_every_plot_in_a_browser()
+    public async Task The_page_shows_every_plot_in_a_browser()
     {
         var page = new Uri(Path.Combine(_report.Folder, BalancePage.FileName)).AbsoluteUri;
-        var dom = Chromium.DumpDom(page);
+        var dom = await Chromium.DumpDomAsync(page);
         foreach (var (file, _) in BalancePlots.Files)
         {
             Assert.Contains($"<img src=\"{file}\"", dom, StringComparison.Ordinal);
@@ -63,7 +63,7 @@ public sealed class BalanceReportTests : IClassFixture<BalanceReportTests.Report
 
         Assert.DoesNotContain("<p class=\"missing\">", dom, StringComparison.Ordinal);
         var shot = Path.Combine(_report.Folder, "page.png");
-        Chromium.Screenshot(page, shot, 1900, 1700);
+        await Chromium.ScreenshotAsync(page, shot, 1900, 1700);
         var image = PngImage.Load(shot);
 
         // The win-rate plot's bars (steel blue) and the coins plot's bars (orange) are drawn on the page.
@@ -72,7 +72,7 @@ public sealed class BalanceReportTests : IClassFixture<BalanceReportTests.Report
     }
 
     [ChromiumFact]
-    public void A_plot_that_does_not_load_is_named_on_the_page()
+    public async Task A_plot_that_does_not_load_is_named_on_the_page()
     {
         using var copy = new TemporaryFolder();
         foreach (var file in Directory.GetFiles(_report.Folder))
@@ -81,7 +81,7 @@ public sealed class BalanceReportTests : IClassFixture<BalanceReportTests.Report
         }
 
         File.Delete(Path.Combine(copy.Path, "coins.png"));
-        var dom = Chromium.DumpDom(new Uri(Path.Combine(copy.Path, BalancePage.FileName)).AbsoluteUri);
+        var dom = await Chromium.DumpDomAsync(new Uri(Path.Combine(copy.Path, BalancePage.FileName)).AbsoluteUri);
         Assert.Contains("<p class=\"missing\">Missing plot: coins.png</p>", dom, StringComparison.Ordinal);
         Assert.DoesNotContain("<p class=\"missing\">Missing plot: win-rate.png</p>", dom, StringComparison.Ordinal);
     }

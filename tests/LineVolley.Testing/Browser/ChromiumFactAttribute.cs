@@ -1,4 +1,6 @@
-namespace LineVolley.Desktop.Tests.Balance;
+using Xunit;
+
+namespace LineVolley.Testing;
 
 /// <summary>A test that needs headless Chromium; skipped, saying so, where it is not installed.</summary>
 public sealed class ChromiumFactAttribute : FactAttribute

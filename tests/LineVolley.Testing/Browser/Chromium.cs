@@ -1,18 +1,18 @@
 using System.Diagnostics;
 
-namespace LineVolley.TrackerServer.Tests;
+namespace LineVolley.Testing;
 
 /// <summary>Debian's headless Chromium, run once per page with a fresh profile, ended if it takes too long.</summary>
-internal static class Chromium
+public static class Chromium
 {
-    public const string MissingMessage = "Chromium is not installed: this test opens the dashboard in it (.ci/run installs Debian's chromium).";
+    public const string MissingMessage = "Chromium is not installed: this test opens a page in it (.ci/run installs Debian's chromium).";
 
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
 
     public static string? Executable { get; } = Find();
 
-    /// <summary>Loads <paramref name="url"/> and returns the DOM after the page loaded.</summary>
-    public static async Task<string> DumpDomAsync(string url) => await RunAsync(url, "--dump-dom");
+    /// <summary>Loads <paramref name="url"/> and returns the DOM once the page has loaded and run its scripts.</summary>
+    public static async Task<string> DumpDomAsync(string url) => await RunAsync(url, "--dump-dom", "--virtual-time-budget=5000");
 
     /// <summary>Loads <paramref name="url"/> and saves what a window of the given size shows as a PNG file.</summary>
     public static async Task ScreenshotAsync(string url, string file, int width, int height) =>
@@ -59,7 +59,11 @@ internal static class Chromium
                 throw new TimeoutException("Chromium did not finish within " + Limit + ": " + await errors);
             }
 
-            Assert.True(process.ExitCode == 0, "Chromium failed: " + await errors);
+            if (process.ExitCode != 0)
+            {
+                throw new InvalidOperationException("Chromium failed: " + await errors);
+            }
+
             return await output;
         }
         finally
