@@ -17,7 +17,7 @@ public static class LevelFrameBenchmark
     public const double BudgetMicroseconds = 1000;
 
     private const double Step = 1.0 / 60.0;
-    /// <summary>Ten seconds of play first: every zombie has bled, every pool and buffer has grown to what the crowd needs.</summary>
+    /// <summary>Thirty seconds of play first: every zombie has bled, every pool and buffer has grown to what the crowd needs.</summary>
     private const int WarmupFrames = 1800;
     private static readonly TimeSpan WarmupTime = TimeSpan.FromSeconds(2);
 
