@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using LineVolley.Engine.Content;
 using LineVolley.Engine.Platform;
@@ -27,6 +28,31 @@ public sealed class ObjectPools(World world)
         _pools.Add(name, pool);
         pool.Preload(preload);
         return pool;
+    }
+
+    /// <summary>
+    /// The pool of <paramref name="template"/>, registered on first use under <paramref name="name"/> (numbered
+    /// when another template's pool has that name already).
+    /// </summary>
+    public ObjectPool For(Template template, string name)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        foreach (var pool in _pools.Values)
+        {
+            if (pool.Template == template)
+            {
+                return pool;
+            }
+        }
+
+        var unique = name;
+        for (var i = 2; _pools.ContainsKey(unique); i++)
+        {
+            unique = name + " " + i.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return Register(unique, template);
     }
 
     public bool Contains(string name) => _pools.ContainsKey(name);

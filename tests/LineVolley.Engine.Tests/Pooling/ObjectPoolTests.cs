@@ -39,6 +39,20 @@ public sealed class ObjectPoolTests : IDisposable
     }
 
     [Fact]
+    public void A_template_s_pool_is_made_once_and_another_template_asking_for_a_taken_name_gets_a_numbered_one()
+    {
+        var pools = _test.World.Pools;
+        var registered = pools.Register("Emoji/Face", _bullet);
+        var other = new Template("Face", _ => { });
+
+        Assert.Same(registered, pools.For(_bullet, "Emoji/Face"));
+        var second = pools.For(other, "Emoji/Face");
+        Assert.Equal("Emoji/Face 2", second.Name);
+        Assert.Same(second, pools.For(other, "Emoji/Face"));
+        Assert.Equal("Emoji/Face 3", pools.For(new Template("Face", _ => { }), "Emoji/Face").Name);
+    }
+
+    [Fact]
     public void Release_all_returns_every_handed_out_object_and_twice_released_objects_are_ignored()
     {
         var pool = _test.World.Pools.Register("bullets", _bullet, preload: 2);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Game.Spawning;
 using LineVolley.Engine;
@@ -59,36 +58,11 @@ public sealed class EmojiBehaviour : ScriptBehaviour
     {
         if (!_pools.TryGetValue(template, out var pool))
         {
-            pool = FindPool(template) ?? World.Pools.Register(UniqueName(PoolPrefix + template.Name), template);
+            pool = World.Pools.For(template, PoolPrefix + template.Name);
             _pools.Add(template, pool);
         }
 
         return pool;
-    }
-
-    private ObjectPool? FindPool(Template template)
-    {
-        foreach (var pool in World.Pools.All)
-        {
-            if (pool.Template == template)
-            {
-                return pool;
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary><paramref name="name"/>, numbered when another template's pool already has it.</summary>
-    private string UniqueName(string name)
-    {
-        var unique = name;
-        for (var i = 2; World.Pools.Contains(unique); i++)
-        {
-            unique = name + " " + i.ToString(CultureInfo.InvariantCulture);
-        }
-
-        return unique;
     }
 
     public Template? GetRandomFearEmoji() => GetRandomEmoji(FearEmojiList);
