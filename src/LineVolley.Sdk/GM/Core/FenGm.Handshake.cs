@@ -14,7 +14,8 @@ public sealed partial class FenGm
 
     /// <summary>
     /// Starts the handshake with the tracking server once the device has a connection. A failed
-    /// handshake is tried again every <see cref="RetryIntervalInSeconds"/> seconds of real time.
+    /// handshake is tried again every <see cref="RetryIntervalInSeconds"/> seconds of real time, unless no
+    /// tracker URL is configured: then no later try could reach a server either.
     /// </summary>
     public static void Initialize(FenGmConfig config)
     {
@@ -127,7 +128,15 @@ public sealed partial class FenGm
     private static void Fail(FenGmConfig config)
     {
         _failedOnce = true;
-        CoroutineController.DoAfterGivenTime(RetryIntervalInSeconds, () => Initialize(config));
+        if (ServicesConfig.Current.HasTrackerUrl)
+        {
+            CoroutineController.DoAfterGivenTime(RetryIntervalInSeconds, () => Initialize(config));
+        }
+        else
+        {
+            Log.Info("No tracker URL is configured; the handshake is not tried again.", "InitializeRoutine");
+        }
+
         Status = InitializationStatus.Failed;
     }
 }

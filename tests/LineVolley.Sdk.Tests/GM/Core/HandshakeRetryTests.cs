@@ -72,7 +72,7 @@ public sealed class HandshakeRetryTests
     }
 
     [Fact]
-    public void Without_a_tracker_url_every_attempt_fails_at_once_and_nothing_is_sent()
+    public void Without_a_tracker_url_the_handshake_fails_at_once_is_not_retried_and_nothing_is_sent()
     {
         var transport = new RecordingTransport();
         using var gm = new GmHarness(withTracker: false, web: transport);
@@ -87,7 +87,8 @@ public sealed class HandshakeRetryTests
         Assert.Equal(0, gm.Server.RequestCount);
         Assert.InRange(gateOpenedAt - startedAt, 0.02, 0.1);
         var failures = gm.Test.Logs.Messages(LogLevel.Warning).Where(line => line.Contains("Initialization FAILED!\nresponseCode: 0\nerror: No tracker URL is configured", StringComparison.Ordinal));
-        Assert.Equal(4, failures.Count());
+        Assert.Single(failures);
+        Assert.Contains(gm.Test.Logs.Messages(LogLevel.Info), line => line.EndsWith("No tracker URL is configured; the handshake is not tried again.", StringComparison.Ordinal));
         Assert.Equal(FenGm.InitializationStatus.Failed, FenGm.Status);
         Assert.False(FenGm.IsInitialized);
     }
