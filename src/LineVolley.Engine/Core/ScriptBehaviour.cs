@@ -109,6 +109,17 @@ public abstract class ScriptBehaviour : Behaviour
         return World.GetSystem<RoutineScheduler>().Start(this, routine);
     }
 
+    /// <summary>
+    /// Starts a routine as <see cref="StartRoutine"/> does, under the handle of <paramref name="ended"/> when that is
+    /// an ended routine of this behaviour, so that a routine restarted often (a pooled object's, at every showing)
+    /// costs no new handle; otherwise under a new one. Whoever holds the old handle sees it running again.
+    /// </summary>
+    public Routine RestartRoutine(Routine? ended, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        return World.GetSystem<RoutineScheduler>().Restart(this, ended, routine);
+    }
+
     /// <summary>Stops a routine this behaviour started; others are left alone.</summary>
     public void StopRoutine(Routine? routine)
     {

@@ -11,7 +11,7 @@ namespace LineVolley.Engine.Routines;
 public sealed class Routine
 {
     private readonly RoutineScheduler? _scheduler;
-    private readonly IEnumerator? _body;
+    private IEnumerator? _body;
     private readonly Routine? _parent;
     private List<Routine>? _waiters;
 
@@ -47,6 +47,24 @@ public sealed class Routine
     internal int StampFrame { get; set; }
 
     internal Routine? Child { get; set; }
+
+    /// <summary>How many times the handle has been restarted: a scheduler entry made before a restart is stale.</summary>
+    internal int Generation { get; private set; }
+
+    /// <summary>Whether <see cref="Rearm"/> may run this handle again: an ended top-level routine of a scheduler.</summary>
+    internal bool CanRearm => IsDone && _scheduler is not null && _parent is null;
+
+    /// <summary>Makes an ended routine a fresh one running <paramref name="body"/> under the same handle.</summary>
+    internal void Rearm(IEnumerator body)
+    {
+        _body = body;
+        _waiters = null;
+        Child = null;
+        Condition = null;
+        Wait = WaitKind.None;
+        IsDone = false;
+        Generation++;
+    }
 
     /// <summary>Stops the routine (and what it runs nested); it never resumes.</summary>
     public void Stop()

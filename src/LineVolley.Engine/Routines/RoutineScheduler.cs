@@ -14,9 +14,9 @@ internal sealed class RoutineScheduler(WorldClock clock) : FrameSystem
     // hair short of the total still resume on the frame that reaches it.
     private const double TimeTolerance = 1e-6;
 
-    private readonly List<Routine> _frame = [];
-    private readonly List<Routine> _fixed = [];
-    private readonly List<Routine> _endOfFrame = [];
+    private readonly List<Entry> _frame = [];
+    private readonly List<Entry> _fixed = [];
+    private readonly List<Entry> _endOfFrame = [];
 
     public Routine Start(ScriptBehaviour owner, IEnumerator body)
     {
@@ -30,6 +30,26 @@ internal sealed class RoutineScheduler(WorldClock clock) : FrameSystem
         owner.TrackRoutine(routine);
         routine.Advance();
         return routine;
+    }
+
+    /// <summary>Runs <paramref name="body"/> under <paramref name="ended"/>'s handle when the owner may reuse it, else under a new one.</summary>
+    public Routine Restart(ScriptBehaviour owner, Routine? ended, IEnumerator body)
+    {
+        if (ended is null || ended.Owner != owner || !ended.CanRearm)
+        {
+            return Start(owner, body);
+        }
+
+        if (!owner.IsAlive || !owner.GameObject.ActiveInHierarchy)
+        {
+            EngineLog.Error($"A routine could not be started because '{owner.Name}' is inactive or destroyed.");
+            return ended;
+        }
+
+        ended.Rearm(body);
+        owner.TrackRoutine(ended);
+        ended.Advance();
+        return ended;
     }
 
     public void Schedule(Routine routine, object? yielded)
@@ -65,8 +85,8 @@ internal sealed class RoutineScheduler(WorldClock clock) : FrameSystem
         var write = 0;
         for (var i = 0; i < count; i++)
         {
-            var routine = _fixed[i];
-            if (routine.IsDone || routine.Wait != WaitKind.FixedUpdate)
+            var routine = _fixed[i].Live;
+            if (routine is null || routine.Wait != WaitKind.FixedUpdate)
             {
                 continue;
             }
@@ -87,15 +107,16 @@ internal sealed class RoutineScheduler(WorldClock clock) : FrameSystem
         var write = 0;
         for (var i = 0; i < count; i++)
         {
-            var routine = _frame[i];
-            if (routine.IsDone || !IsFrameWait(routine.Wait))
+            var entry = _frame[i];
+            var routine = entry.Live;
+            if (routine is null || !IsFrameWait(routine.Wait))
             {
                 continue;
             }
 
             if (routine.StampFrame == frame || !IsReady(routine, gameDelta, realDelta))
             {
-                _frame[write++] = routine;
+                _frame[write++] = entry;
                 continue;
             }
 
@@ -112,8 +133,8 @@ internal sealed class RoutineScheduler(WorldClock clock) : FrameSystem
         var count = _endOfFrame.Count;
         for (var i = 0; i < count; i++)
         {
-            var routine = _endOfFrame[i];
-            if (routine.IsDone || routine.Wait != WaitKind.EndOfFrame)
+            var routine = _endOfFrame[i].Live;
+            if (routine is null || routine.Wait != WaitKind.EndOfFrame)
             {
                 continue;
             }
@@ -157,10 +178,10 @@ internal sealed class RoutineScheduler(WorldClock clock) : FrameSystem
         }
     }
 
-    private static void Enter(Routine routine, WaitKind kind, List<Routine> list)
+    private static void Enter(Routine routine, WaitKind kind, List<Entry> list)
     {
         routine.Wait = kind;
-        list.Add(routine);
+        list.Add(new Entry(routine, routine.Generation));
     }
 
     private static bool IsFrameWait(WaitKind kind) =>
@@ -200,7 +221,7 @@ internal sealed class RoutineScheduler(WorldClock clock) : FrameSystem
     }
 
     /// <summary>Keeps the first <paramref name="write"/> entries plus those added while the list was walked.</summary>
-    private static void Compact(List<Routine> list, int walked, int write)
+    private static void Compact(List<Entry> list, int walked, int write)
     {
         for (var i = walked; i < list.Count; i++)
         {
@@ -208,5 +229,12 @@ internal sealed class RoutineScheduler(WorldClock clock) : FrameSystem
         }
 
         list.RemoveRange(write, list.Count - write);
+    }
+
+    /// <summary>A routine waiting in one of the lists, as it was when it entered.</summary>
+    private readonly record struct Entry(Routine Routine, int Generation)
+    {
+        /// <summary>The routine, unless it has ended or was restarted since it entered.</summary>
+        public Routine? Live => Routine.IsDone || Routine.Generation != Generation ? null : Routine;
     }
 }

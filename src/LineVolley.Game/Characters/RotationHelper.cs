@@ -21,6 +21,7 @@ public sealed class RotationHelper : ScriptBehaviour
     private Canvas? _canvasComponent;
     private RectTransform? _rectTransform;
     private Routine? _handleRotationRoutine;
+    private IEnumerator? _facing;
     private WaitUntil? _waitCanvasActive;
     private WaitUntil? _waitSelfActive;
 
@@ -37,22 +38,24 @@ public sealed class RotationHelper : ScriptBehaviour
             _canvasComponent.WorldCamera = _camera;
         }
 
-        _handleRotationRoutine = StartRoutine(HandleRotation());
+        StartFacing();
     }
 
     protected override void OnEnable()
     {
         if (_camera is not null && _handleRotationRoutine is not { IsRunning: true })
         {
-            _handleRotationRoutine = StartRoutine(HandleRotation());
+            StartFacing();
         }
     }
 
-    protected override void OnDisable()
-    {
-        StopRoutine(_handleRotationRoutine);
-        _handleRotationRoutine = null;
-    }
+    // The stopped handle is kept so that a pooled billboard, shown again and again, restarts it without
+    // allocating a new one.
+    protected override void OnDisable() => StopRoutine(_handleRotationRoutine);
+
+    // The facing loop never ends, so the loop stopped at one of its waits carries on exactly as a new one
+    // would start: the same enumerator serves every restart.
+    private void StartFacing() => _handleRotationRoutine = RestartRoutine(_handleRotationRoutine, _facing ??= HandleRotation());
 
     private IEnumerator HandleRotation()
     {

@@ -255,6 +255,81 @@ public sealed class RoutineTests : IDisposable
         }
     }
 
+    public static TheoryData<string, object?> RestartWaits => new()
+    {
+        { "a frame", null },
+        { "the end of the frame", new WaitForEndOfFrame() },
+        { "a fixed step", WaitForFixedUpdate.Instance },
+        { "game seconds", new WaitForSeconds(0.01f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(RestartWaits))]
+    public void A_routine_restarted_under_its_old_handle_runs_once_per_wait_even_when_restarted_in_the_frame_it_stopped(string name, object? wait)
+    {
+        var first = _host.StartRoutine(Counting(wait));
+        _test.StepFrame(0.02);
+        first.Stop();
+        var runs = 0;
+        var again = _host.RestartRoutine(first, Counting(wait, () => runs++));
+
+        Assert.Same(first, again);
+        Assert.True(again.IsRunning, name);
+        Assert.Equal(1, runs);
+        for (var frame = 0; frame < 5; frame++)
+        {
+            _test.StepFrame(0.02);
+        }
+
+        Assert.Equal(6, runs);
+    }
+
+    [Fact]
+    public void A_handle_that_is_still_running_or_another_behaviours_is_not_reused()
+    {
+        var other = _test.Spawn<RoutineHost>("other");
+        var running = _host.StartRoutine(Counting(null));
+        var othersEnded = other.StartRoutine(Counting(null));
+        othersEnded.Stop();
+
+        var besideRunning = _host.RestartRoutine(running, Counting(null));
+        var besideOthers = _host.RestartRoutine(othersEnded, Counting(null));
+        var fromNothing = _host.RestartRoutine(null, Counting(null));
+
+        Assert.NotSame(running, besideRunning);
+        Assert.NotSame(othersEnded, besideOthers);
+        Assert.True(running.IsRunning && besideRunning.IsRunning && besideOthers.IsRunning && fromNothing.IsRunning);
+        Assert.True(othersEnded.IsDone);
+        Assert.Equal(other, othersEnded.Owner);
+    }
+
+    [Fact]
+    public void Restarting_an_ended_handle_with_the_same_endless_body_allocates_nothing()
+    {
+        var body = Counting(null);
+        var routine = _host.StartRoutine(body);
+        _test.StepFrame();
+        routine.Stop();
+        _host.RestartRoutine(routine, body);
+        routine.Stop();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _host.RestartRoutine(routine, body);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(routine.IsRunning);
+    }
+
+    private static IEnumerator Counting(object? wait, Action? step = null)
+    {
+        while (true)
+        {
+            step?.Invoke();
+            yield return wait;
+        }
+    }
+
     private static IEnumerator WaitFor(Routine other)
     {
         yield return other;

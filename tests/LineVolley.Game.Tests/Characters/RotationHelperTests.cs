@@ -65,6 +65,31 @@ public sealed class RotationHelperTests : IDisposable
         Assert.Equal(1, RunningRoutines(billboard));
     }
 
+    [Fact]
+    public void A_billboard_shown_again_and_again_faces_the_camera_each_time_without_allocating()
+    {
+        var billboard = _test.Spawn<RotationHelper>("Face");
+        _test.StepFrame();
+        var bytes = new List<long>();
+        for (var showing = 0; showing < 4; showing++)
+        {
+            billboard.GameObject.SetActive(false);
+            _test.StepFrame();
+            _camera.Transform.Position = new Vector3(showing * 3f, 10f, -10f);
+            _camera.Transform.LookAt(Vector3.Zero);
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            billboard.GameObject.SetActive(true);
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            _test.StepFrame();
+
+            Assert.True(Vector3.Dot(billboard.Transform.Forward, -_camera.Transform.Forward) > 0.9999f, $"showing {showing}");
+            Assert.Equal(1, RunningRoutines(billboard));
+        }
+
+        Assert.All(bytes.Skip(1), b => Assert.Equal(0, b));
+    }
+
     /// <summary>The routines the behaviour runs, from the list the engine keeps of them.</summary>
     private static int RunningRoutines(ScriptBehaviour owner)
     {

@@ -21,14 +21,16 @@ public sealed class EmojiBehaviour : ScriptBehaviour
     private static readonly Quaternion TurnedAround = MathX.Euler(0f, 180f, 0f);
 
     private readonly Dictionary<Template, ObjectPool> _pools = [];
+    private Func<Template?>? _fearProvider;
+    private Func<Template?>? _happyProvider;
 
     public List<Template> FearEmojiList { get; } = [];
 
     public List<Template> HappyEmojiList { get; } = [];
 
-    public void ShowFearEmoji() => ShowEmoji(GetRandomFearEmoji);
+    public void ShowFearEmoji() => ShowEmoji(_fearProvider ??= GetRandomFearEmoji);
 
-    public void ShowHappyEmojis() => ShowEmoji(GetRandomHappyEmoji);
+    public void ShowHappyEmojis() => ShowEmoji(_happyProvider ??= GetRandomHappyEmoji);
 
     /// <summary>Over each living ally, in list order, a copy of what <paramref name="provider"/> picks for it.</summary>
     public void ShowEmoji(Func<Template?> provider)
