@@ -1,6 +1,8 @@
+using System.Numerics;
 using FennicNavigation;
 using Game.Bullets;
 using Game.Characters;
+using Game.Characters.Allies;
 using Game.Characters.Enemies;
 using Game.Data;
 using Game.Flow;
@@ -10,7 +12,9 @@ using Game.Spawning;
 using Game.Views;
 using Game.Weapons;
 using LineVolley.Engine;
+using LineVolley.Engine.Pooling;
 using LineVolley.Engine.Storage;
+using LineVolley.Engine.Tweening;
 using LineVolley.Engine.UI;
 
 namespace LineVolley.Bench.Level;
@@ -80,16 +84,57 @@ public static class LevelCrowd
         // What a long fight grows the pools to, made before it: a bullet leaves a muzzle flash that lasts longer than its flight.
         Prepare(world, BulletPoolNames.DefaultBullet, bullets + MostBulletsPerFrame);
         Prepare(world, ShootingPoolNames.MuzzleFlash, bullets * 2);
+        PrepareHitPunches(world, zombies);
+        PrepareFearFaces(world, CharacterManager.Instance.Allies.Count);
         spawner.OnWeaponFired(1);
         var level = LevelBehaviour.Instance!;
         level.GameObject.AddComponent<CrowdRecycler>().Track(crowd, level.GetComponent<LevelLayout>()!.Spawners);
         level.GameObject.AddComponent<BulletStream>().InFlight = bullets;
     }
 
-    private static void Prepare(World world, string pool, int count)
+    private static void Prepare(World world, string pool, int count) => Prepare(world.Pools[pool], count);
+
+    private static void Prepare(ObjectPool pool, int count) => pool.Preload(Math.Max(0, count - pool.InUseCount - pool.RestingCount));
+
+    /// <summary>
+    /// A hit punches its zombie's scale, ending the punch still running from the hit before: under fire every zombie
+    /// may have one running and one just ended (recycled at the end of the frame), so the tween pool is grown to that.
+    /// </summary>
+    private static void PrepareHitPunches(World world, int zombies)
     {
-        var existing = world.Pools[pool];
-        existing.Preload(Math.Max(0, count - existing.InUseCount - existing.RestingCount));
+        var stand = new GameObject(world, "Punch warm-up");
+        for (var i = 0; i < zombies * 2; i++)
+        {
+            stand.Transform.PunchScale(Vector3.One, 0.2f);
+        }
+
+        world.Tweens.Kill(stand.Transform);
+        world.Destroy(stand);
+        world.Tick(Step);
+    }
+
+    /// <summary>
+    /// A zombie crossing the danger line frightens every ally, each with a face picked from the fear faces: each
+    /// face's pool holds one for every ally, each shown once already.
+    /// </summary>
+    private static void PrepareFearFaces(World world, int allies)
+    {
+        var shown = new List<GameObject>();
+        foreach (var face in EmojiTemplates.FearList)
+        {
+            var pool = world.Pools.For(face, "Emoji/" + face.Name);
+            Prepare(pool, allies);
+            for (var i = 0; i < allies; i++)
+            {
+                shown.Add(pool.Get(Vector3.Zero, Quaternion.Identity));
+            }
+        }
+
+        world.Tick(Step);
+        foreach (var face in shown)
+        {
+            world.Pools.Release(face);
+        }
     }
 
     private static bool Playing() =>

@@ -43,5 +43,6 @@ public static class EmojiTemplates
         var image = face.GameObject.AddComponent<Image>();
         image.Sprite = sprite;
         image.RaycastTarget = false;
+        root.AddComponent<ShrinkingEmoji>();
     });
 }
