@@ -162,9 +162,15 @@ internal sealed class ContactSearch
         for (var a = 0; a < triggers; a++)
         {
             var trigger = _cellTriggers[a];
+            var touches = _broad[trigger].TouchesLayers;
             for (var b = a + 1; b < triggers; b++)
             {
-                ConsiderInCell(trigger, _cellTriggers[b], x, z);
+                // The layer test first: a crowd on a layer that ignores itself fills its cells with pairs that never touch.
+                var other = _cellTriggers[b];
+                if ((touches & (1 << _broad[other].Layer)) != 0)
+                {
+                    ConsiderInCell(trigger, other, x, z);
+                }
             }
 
             for (var b = 0; b < solids; b++)

@@ -11,6 +11,9 @@ public static class GameLayers
     /// <summary>Obstacles that block the zombies' paths until they are broken.</summary>
     public const int Obstacle = 9;
 
-    /// <summary>The zombies' contact triggers. They never touch each other: nothing reacts to it, and a crowd would make thousands of contacts.</summary>
+    /// <summary>
+    /// The zombies' contact triggers. They never touch each other or the ground they stand on: nothing reacts to
+    /// either, and a crowd would make thousands of contacts to keep up every step.
+    /// </summary>
     public const int Enemy = 10;
 }

@@ -125,7 +125,9 @@ public static class GameScene
         FakeCursorTemplate.Place(canvas.Transform, fakeCursor);
 
         ShootingPools.Register(world, bullets);
-        world.GetSystem<PhysicsSystem>().IgnoreLayerCollision(GameLayers.Enemy, GameLayers.Enemy);
+        var physics = world.GetSystem<PhysicsSystem>();
+        physics.IgnoreLayerCollision(GameLayers.Enemy, GameLayers.Enemy);
+        physics.IgnoreLayerCollision(GameLayers.Enemy, GameLayers.Ground);
 
         var game = new GameObject(world, "Game");
         game.AddComponent<ApplicationManager>();
