@@ -26,9 +26,15 @@ public static class AutoplayBenchmark
             var clock = new RealTimer();
             var code = ProgramRun.Run(["--headless", "--autoplay", "--seed", "1", "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--data-dir", data.FullName]) ?? 124;
             var wall = clock.Elapsed.TotalSeconds;
+            if (code != 0)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: the program failed with exit code {code} after {wall:0.00} s; no figure."));
+                return code;
+            }
+
             var multiple = seconds / wall;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: {seconds:0} simulated seconds in {wall:0.00} s of wall time, {multiple:0} × real time (at least {Required:0} wanted)"));
-            return code != 0 ? code : multiple >= Required ? 0 : 3;
+            return multiple >= Required ? 0 : 3;
         }
         finally
         {

@@ -41,7 +41,7 @@ public static class ProgramRun
     {
         var self = Environment.ProcessPath;
         var assembly = typeof(ProgramRun).Assembly.Location;
-        var own = self is not null && string.Equals(Path.GetFileNameWithoutExtension(self), Path.GetFileNameWithoutExtension(assembly), StringComparison.Ordinal);
+        var own = self is not null && IsLauncherOf(Path.GetFileName(self), Path.GetFileNameWithoutExtension(assembly));
         var dotnet = self is not null && string.Equals(Path.GetFileNameWithoutExtension(self), "dotnet", StringComparison.Ordinal) ? self : "dotnet";
         var start = new ProcessStartInfo(own ? self! : dotnet)
         {
@@ -57,4 +57,11 @@ public static class ProgramRun
 
         return start;
     }
+
+    /// <summary>
+    /// Whether <paramref name="file"/> is the program's own launcher: named as its assembly, with ".exe" on Windows.
+    /// Another program's launcher whose name only starts the same (a benchmark's "LineVolley.Bench") is not.
+    /// </summary>
+    internal static bool IsLauncherOf(string file, string assemblyName) =>
+        string.Equals(file, assemblyName, StringComparison.Ordinal) || string.Equals(file, assemblyName + ".exe", StringComparison.OrdinalIgnoreCase);
 }
