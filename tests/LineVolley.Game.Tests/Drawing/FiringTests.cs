@@ -114,15 +114,15 @@ public sealed class FiringTests
     }
 
     [Theory]
-    [InlineData(WeaponType.Grenade, BulletPoolNames.Grenade, 3, 2)] // spacing 8.33: at z 9, 17.33, 25.67
-    [InlineData(WeaponType.Mine, BulletPoolNames.Mine, 2, 1)] // spacing 10: at z 9, 19
+    [InlineData(WeaponType.Grenade, BulletPoolNames.Grenade, 3, 2)] // spacing 8.33: at z 8.4, 16.73, 25.07
+    [InlineData(WeaponType.Mine, BulletPoolNames.Mine, 2, 1)] // spacing 10: at z 8.4, 18.4
     public void Grenades_and_mines_are_fired_only_beyond_z_13_but_counted_all_the_same(WeaponType weapon, string pool, int counted, int spawned)
     {
         using var game = new ShootingScenario(preferences: ShootingScenario.Owning(8, weapon));
         ShootingScenario.Activate(weapon);
         var magazine = ShootingScenario.Weapons.GetActiveWeaponMagazineBullet();
 
-        game.DrawThrough(ShootingScenario.Straight(new Vector2(0.5f, 9f), new Vector2(0.5f, 34f)));
+        game.DrawThrough(ShootingScenario.Straight(new Vector2(0.5f, 8.4f), new Vector2(0.5f, 33.6f)));
         game.Test.StepGameSeconds(0.25);
 
         Assert.Equal([counted], game.Shots);
