@@ -44,7 +44,11 @@ public sealed class InGameController : SingletonBehaviour<InGameController>
 
     public LevelBehaviour? CurrentLevel { get; private set; }
 
-    /// <summary>Sets the level list; it must not be empty.</summary>
+    /// <summary>
+    /// Sets the level list (it must not be empty) and loads every level on it, so that a broken level file stops
+    /// the game as it starts, with the content error naming the file and the field, rather than when a player
+    /// first reaches that level.
+    /// </summary>
     public void SetLevels(IEnumerable<string> levels)
     {
         ArgumentNullException.ThrowIfNull(levels);
@@ -55,6 +59,13 @@ public sealed class InGameController : SingletonBehaviour<InGameController>
         }
 
         _templates.Clear();
+        foreach (var entry in _levelList)
+        {
+            if (!_templates.ContainsKey(entry))
+            {
+                _templates[entry] = LevelLoader.Load(World.Resources, entry);
+            }
+        }
     }
 
     /// <summary>The level of a player level: the list runs in order and starts again after its last entry.</summary>

@@ -5,6 +5,7 @@ using FennicNavigation;
 using Game.Data;
 using Game.Flow;
 using Game.Views;
+using LineVolley.Engine.Content;
 using LineVolley.Engine.Storage;
 using LineVolley.Engine.UI;
 using LineVolley.Game.Tests.Data;
@@ -117,6 +118,17 @@ public sealed class LevelCycleTests
 
         Assert.Equal("Levels/Level_1", GameScenario.LoadedLevel);
         Assert.Equal("Levels/Level_" + levels[^1], InGameController.Instance!.GetLevelToLoad(levels.Count).Name);
+    }
+
+    [Fact]
+    public void A_broken_level_anywhere_on_the_list_stops_the_game_as_the_list_is_set_naming_its_file()
+    {
+        using var test = new TestWorld();
+        var controller = test.Spawn<InGameController>("In Game");
+
+        var error = Assert.Throws<ContentException>(() => controller.SetLevels(["1", "2", "404"]));
+
+        Assert.Contains("Level_404.json", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]
