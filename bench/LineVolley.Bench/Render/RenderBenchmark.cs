@@ -82,19 +82,31 @@ public static class RenderBenchmark
         LevelCrowd.Build(world, Zombies, Bullets);
         var view = new ViewRect(0, 0, Width, Height);
 
-        var batched = MedianFrame(frames, () => renderer.Draw(view, null), world);
+        var pacer = new FramePacer(0);
+        var batched = MedianFrame(frames, () =>
+        {
+            world.Update(Step);
+            renderer.Present();
+            renderer.Submit(view, null);
+            world.EndFrame();
+            pacer.EndFrame();
+        });
+        renderer.Present();
         if (screenshot is not null)
         {
             renderer.Draw(view, screenshot);
         }
 
+
         var plain = MedianFrame(frames, () =>
         {
+            world.Update(Step);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Palette.Sky);
             naive.Draw(world, view);
             Raylib.EndDrawing();
-        }, world);
+            world.EndFrame();
+        });
 
         var renderers = world.ActiveRenderers.Count;
         var particles = 0;
@@ -116,18 +128,16 @@ public static class RenderBenchmark
     }
 
     /// <summary>The median time of a whole frame (world update, drawing, buffer swap) in milliseconds.</summary>
-    private static double MedianFrame(int frames, Action draw, World world)
+    private static double MedianFrame(int frames, Action frame)
     {
         var times = new double[frames];
         for (var i = -WarmupFrames; i < frames; i++)
         {
-            var frame = new RealTimer();
-            world.Update(Step);
-            draw();
-            world.EndFrame();
+            var timer = new RealTimer();
+            frame();
             if (i >= 0)
             {
-                times[i] = frame.Elapsed.TotalMilliseconds;
+                times[i] = timer.Elapsed.TotalMilliseconds;
             }
         }
 

@@ -50,6 +50,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly ModelPart[] _humanoidParts = new ModelPart[HumanoidModel.MaxParts];
     private readonly ParticleDrawer _particles;
     private readonly LineDrawer _lines = new();
+    private readonly PlacedBatch _shadows;
     private bool _inPass;
     private ViewFrustum _view;
 
@@ -63,6 +64,7 @@ public sealed class SceneRenderer : IDisposable
         _models = new ModelMeshes(new ModelLibrary(), _shader);
         _particles = new ParticleDrawer(_shader);
         _humanoids = new HumanoidDrawer(_shader.Placed);
+        _shadows = new PlacedBatch(MeshBuilder.FlatDisc(12), _shader.Placed.Shader, Vector3.Zero, 0.5f);
         var meshes = new MeshGeometry[MeshCount];
         meshes[(int)PrimitiveShape.Cube] = MeshBuilder.Cube();
         meshes[(int)PrimitiveShape.Sphere] = MeshBuilder.Sphere(12, 18);
@@ -128,6 +130,7 @@ public sealed class SceneRenderer : IDisposable
 
         _models.Dispose();
         _humanoids.Dispose();
+        _shadows.Dispose();
         _particles.Dispose();
         _shader.Dispose();
     }
@@ -137,6 +140,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _particles.Collect(world, _eye, _pixelsPerUnitAtUnitDistance);
         _particles.DrawOpaque(_shader);
+        GlFlush.Now();
         _lines.Draw(world, _eye);
         _particles.DrawTranslucent(_shader);
     }
@@ -150,6 +154,8 @@ public sealed class SceneRenderer : IDisposable
         }
 
         _view = view;
+        _shadows.Clear();
+        _shadows.View = view;
         _models.Clear(view);
         _crowded = _humanoids.Count > Crowd;
         _humanoids.Clear();
@@ -263,7 +269,7 @@ public sealed class SceneRenderer : IDisposable
     private void AddShadow(in Matrix4x4 matrix, float diameter)
     {
         var ground = new Vector3(matrix.M41, ShadowHeight, matrix.M43);
-        _batches[DiscMesh].Add(Matrix4x4.CreateScale(diameter, 1f, diameter) * Matrix4x4.CreateTranslation(ground), new EngineColor(0.05f, 0.08f, 0.12f));
+        _shadows.Add(Matrix4x4.CreateScale(diameter, 1f, diameter) * Matrix4x4.CreateTranslation(ground), new EngineColor(0.05f, 0.08f, 0.12f));
     }
 
     private void DrawBatches()
@@ -288,12 +294,16 @@ public sealed class SceneRenderer : IDisposable
         DrawBatch(TinySphereMesh);
         DrawBatch((int)PrimitiveShape.Cylinder);
         _models.Draw();
+        GlFlush.Now();
 
         // Shadows are translucent: after everything opaque, without writing depth.
         _shader.SetUnlit(ShadowOpacity);
         Rlgl.DisableDepthMask();
-        DrawBatch(DiscMesh);
+        _shader.Placed.Enable();
+        _shadows.Draw();
+        Rlgl.DisableShader();
         Rlgl.EnableDepthMask();
+        GlFlush.Now();
     }
 
     private void DrawBatch(int mesh)
