@@ -127,10 +127,7 @@ public sealed class ParticleDrawer : IDisposable
         shader.SetLit();
     }
 
-    private void Draw(int batchIndex, int mesh)
-    {
-        _drawers[mesh]?.Draw(_batches[batchIndex].Instances);
-    }
+    private void Draw(int batchIndex, int mesh) => _drawers[mesh]?.Draw(_batches[batchIndex].Instances);
 
     private void Add(ParticleSystem system, in Particle particle)
     {
