@@ -37,6 +37,7 @@ public sealed class GameWindow : IDisposable
             return null;
         }
 
+        RasterThreads.LeaveCoresFree();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         var size = settings.Window ?? WindowSize.Default;
@@ -86,6 +87,7 @@ public sealed class GameWindow : IDisposable
             return null;
         }
 
+        RasterThreads.LeaveCoresFree();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(width, height, Title);
