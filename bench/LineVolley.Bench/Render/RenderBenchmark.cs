@@ -94,6 +94,7 @@ public static class RenderBenchmark
             renderer.Draw(view, screenshot);
         }
 
+
         var plain = MedianFrame(frames, () =>
         {
             world.Update(Step);

@@ -8,8 +8,10 @@ namespace LineVolley.Desktop.Rendering;
 
 /// <summary>
 /// The world's live particles as instances of a few meshes: one batch per mesh, lit or glowing,
-/// opaque or translucent. Opaque particles draw with the scene; translucent ones afterwards without
-/// writing depth, far to near (across the batches of one kind of mesh they are not interleaved).
+/// opaque or translucent. Round particles and sparks are domes turned to the eye (see
+/// <see cref="FacingDome"/>), with fewer rings the fewer pixels they cover. Opaque particles draw with
+/// the scene; translucent ones afterwards without writing depth, far to near (across the batches of
+/// one kind of mesh they are not interleaved).
 /// </summary>
 public sealed class ParticleDrawer : IDisposable
 {
@@ -21,7 +23,7 @@ public sealed class ParticleDrawer : IDisposable
     private const int LargeSphereMesh = 5;
     private const int TinySphereMesh = 6;
     private const int MeshCount = 7;
-    private const float TinySpherePixels = 8f;
+    private const float TinySpherePixels = 16f;
     private const float SmallSpherePixels = 40f;
     private const float LargeSpherePixels = 80f;
     private const float OpaqueAlpha = 0.995f;
