@@ -17,8 +17,9 @@ namespace LineVolley.Bench.Render;
 /// Draws the game as it plays in a 540 × 1170 window: the game booted into its last level with 300 real zombies
 /// walking on their paths through the game's animator and systems and 500 bullets in flight, with the in-game
 /// interface over it (see <see cref="LevelCrowd"/>). Each frame runs the world and draws it, first through the
-/// game's renderer, then naively (one draw call per shape, body part and particle, the interface as the game
-/// draws it); prints the median frame time of each and their ratio. Arguments: the frames to measure, and
+/// game's renderer as the window runs it (see <see cref="RendererFrames"/>), then naively (one draw call per
+/// shape, body part, particle and blob shadow, the interface as the game draws it, each frame drawn and shown
+/// before the next is updated); prints the median frame time of each and their ratio, and the renderer's parts. Arguments: the frames to measure, and
 /// <c>--screenshot FILE</c> for a picture of the scene. Exits 0 when the game's renderer holds 60 frames a
 /// second and is at least 5 times as fast as the naive drawing, 3 when it does not.
 /// </summary>
@@ -34,6 +35,9 @@ public static class RenderBenchmark
     public const double LeastSpeedUp = 5.0;
 
     private const int WarmupFrames = 60;
+
+    // The game's renderer warms up longer: its buffers grow to the most the fight asks of them before its allocations are counted.
+    private const int RendererWarmupFrames = 300;
     private const double Step = 1.0 / 60.0;
 
     public static int Run(string[] args)
@@ -58,6 +62,7 @@ public static class RenderBenchmark
             return 1;
         }
 
+        RasterThreads.LeaveCoresFree();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "LineVolley render benchmark");
         Raylib.SetTargetFPS(0);
@@ -82,19 +87,23 @@ public static class RenderBenchmark
         LevelCrowd.Build(world, Zombies, Bullets);
         var view = new ViewRect(0, 0, Width, Height);
 
-        var batched = MedianFrame(frames, () => renderer.Draw(view, null), world);
+        var game = new RendererFrames(world, renderer, view);
+        game.Run(RendererWarmupFrames, frames, Step);
         if (screenshot is not null)
         {
             renderer.Draw(view, screenshot);
         }
 
+
         var plain = MedianFrame(frames, () =>
         {
+            world.Update(Step);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Palette.Sky);
             naive.Draw(world, view);
             Raylib.EndDrawing();
-        }, world);
+            world.EndFrame();
+        });
 
         var renderers = world.ActiveRenderers.Count;
         var particles = 0;
@@ -105,7 +114,10 @@ public static class RenderBenchmark
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"scene: level {LevelCrowd.LevelEntry} in play with {Zombies} zombies walking (up to {HumanoidModel.MaxParts} body parts each), {Bullets} bullets in flight, {renderers} renderers, {world.ActiveParticleSystems.Count} particle systems with {particles} particles, the in-game interface; {Width}x{Height}, {frames} frames"));
+        var batched = game.Frame;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game renderer: median {batched:F2} ms a frame ({1000.0 / batched:F0} frames a second)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  medians of its parts: world update {game.Update:F2} ms (while OpenGL finishes the last frame), waiting for the last frame to be shown {game.Present:F2} ms, drawing {game.Submit:F2} ms; the renderer allocated {game.AllocatedPerFrame:F0} bytes a frame"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"naive drawing: median {plain:F2} ms a frame ({1000.0 / plain:F0} frames a second)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"naive / game renderer: {plain / batched:F1}x"));
         var holds = batched <= BudgetMilliseconds;
@@ -116,18 +128,16 @@ public static class RenderBenchmark
     }
 
     /// <summary>The median time of a whole frame (world update, drawing, buffer swap) in milliseconds.</summary>
-    private static double MedianFrame(int frames, Action draw, World world)
+    private static double MedianFrame(int frames, Action frame)
     {
         var times = new double[frames];
         for (var i = -WarmupFrames; i < frames; i++)
         {
-            var frame = new RealTimer();
-            world.Update(Step);
-            draw();
-            world.EndFrame();
+            var timer = new RealTimer();
+            frame();
             if (i >= 0)
             {
-                times[i] = frame.Elapsed.TotalMilliseconds;
+                times[i] = timer.Elapsed.TotalMilliseconds;
             }
         }
 

@@ -27,6 +27,7 @@ public sealed class FrameRenderer : IDisposable
     private bool _hasTarget;
     private RenderTexture2D _sceneTarget;
     private bool _hasSceneTarget;
+    private bool _submitted;
 
     public FrameRenderer(World world)
     {
@@ -50,9 +51,21 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>The share of the view's resolution the 3-D scene renders at; the window runner keeps it following the view.</summary>
     public RenderScale Scale { get; }
 
-    /// <summary>Draws the frame; with a capture path, also saves what the window shows as a PNG file.</summary>
+    /// <summary>Draws the frame and shows it at once; with a capture path, also saves what the window shows as a PNG file.</summary>
     public void Draw(ViewRect view, string? capturePath)
     {
+        Submit(view, capturePath);
+        Present();
+    }
+
+    /// <summary>
+    /// Draws the frame and hands it to OpenGL without waiting for it, with a capture path also saving it as a PNG file;
+    /// <see cref="Present"/> shows it. Software OpenGL fills the frame's pixels on its own threads meanwhile, so the
+    /// world can be updated for the next frame before this one is presented. A frame not yet presented is presented first.
+    /// </summary>
+    public void Submit(ViewRect view, string? capturePath)
+    {
+        Present();
         var drawList = _world.Ui.BuildDrawList();
         if (Scale.Factor >= 1f && FillsWindow(view))
         {
@@ -70,7 +83,19 @@ public sealed class FrameRenderer : IDisposable
             Capture(capturePath);
         }
 
-        Raylib.EndDrawing();
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
+        _submitted = true;
+    }
+
+    /// <summary>Shows the frame submitted last, once OpenGL has finished it, by swapping the window's buffers; nothing when it is shown already.</summary>
+    public void Present()
+    {
+        if (_submitted)
+        {
+            _submitted = false;
+            Raylib.SwapScreenBuffer();
+        }
     }
 
     public void Dispose()

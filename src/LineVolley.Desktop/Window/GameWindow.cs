@@ -6,7 +6,8 @@ namespace LineVolley.Desktop.Window;
 
 /// <summary>
 /// The program's native window: portrait, resizable, fitted to the screen, running while minimised
-/// (so the world hears of the pause instead of freezing), capped at 60 frames a second, without MSAA.
+/// (so the world hears of the pause instead of freezing), without MSAA. The window's loop caps it at
+/// <see cref="TargetFramesPerSecond"/> (see <see cref="FramePacer"/>).
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -36,6 +37,7 @@ public sealed class GameWindow : IDisposable
             return null;
         }
 
+        RasterThreads.LeaveCoresFree();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         var size = settings.Window ?? WindowSize.Default;
@@ -63,7 +65,6 @@ public sealed class GameWindow : IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(TargetFramesPerSecond);
         if (settings.Window is null)
         {
             FitToScreen(size);
@@ -86,6 +87,7 @@ public sealed class GameWindow : IDisposable
             return null;
         }
 
+        RasterThreads.LeaveCoresFree();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(width, height, Title);

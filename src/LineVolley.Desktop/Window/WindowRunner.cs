@@ -11,9 +11,11 @@ namespace LineVolley.Desktop.Window;
 /// <summary>
 /// Runs a world in the window: each frame takes the measured real time since the last, to the microsecond
 /// (or the step an input script gives it), hands over the input, updates the world, draws it and ends the
-/// frame. Minimising or hiding the window pauses the world (unless it runs in the background); focus changes
-/// are reported. The run ends when the window is closed, the game quits, the frames or seconds asked for
-/// are done, or it is cancelled.
+/// frame. A frame is drawn, then shown once the next frame's world is updated: software OpenGL fills its
+/// pixels meanwhile, which takes the update out of the frame's time for a frame of latency. Minimising or
+/// hiding the window pauses the world (unless it runs in the background); focus changes are reported. The
+/// run ends when the window is closed, the game quits, the frames or seconds asked for are done, or it is
+/// cancelled.
 /// </summary>
 public sealed class WindowRunner(World world, HostSettings settings, string dataFolder, RunInput input)
 {
@@ -39,6 +41,7 @@ public sealed class WindowRunner(World world, HostSettings settings, string data
         using var sounds = new SoundPlayer(world.Audio, soundOutput);
         using var renderer = new FrameRenderer(world);
         var pump = new InputPump(input.Channel);
+        var pacer = new FramePacer(GameWindow.TargetFramesPerSecond);
         var frameLimit = settings.Frames ?? long.MaxValue;
         var clock = new RealTimer();
         var last = clock.Elapsed;
@@ -59,8 +62,8 @@ public sealed class WindowRunner(World world, HostSettings settings, string data
             last = now;
             if (_paused && !world.Application.RunInBackground)
             {
-                Raylib.BeginDrawing();
-                Raylib.EndDrawing();
+                renderer.Present();
+                pacer.EndFrame();
                 continue;
             }
 
@@ -74,11 +77,16 @@ public sealed class WindowRunner(World world, HostSettings settings, string data
             input.EndInput();
             world.Update(delta);
             FollowCursorSwitch();
-            renderer.Draw(_view, capture);
+
+            // The last frame is shown only now: software OpenGL filled it while this one's world was updated.
+            renderer.Present();
+            renderer.Submit(_view, capture);
             world.EndFrame();
+            pacer.EndFrame();
             FramesRun++;
         }
 
+        renderer.Present();
         if (settings.Screenshot is { } path)
         {
             renderer.Draw(_view, Path.GetFullPath(path));

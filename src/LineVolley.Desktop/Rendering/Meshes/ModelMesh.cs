@@ -1,29 +1,29 @@
 namespace LineVolley.Desktop.Rendering;
 
 /// <summary>
-/// A procedural model merged into one mesh, at three levels of detail, each with its batch of this
-/// frame's instances and its drawer: one instance and one draw per model however many parts it has.
+/// A procedural model merged into one mesh, at each level of detail (see <see cref="ModelDetail"/>), each
+/// with its batch of this frame's instances and its drawer: one instance and one draw per model however
+/// many parts it has.
 /// </summary>
 public sealed class ModelMesh : IDisposable
 {
     private readonly InstancedMeshDrawer[] _drawers;
     private readonly InstanceBatch[] _batches;
 
-    /// <summary>A model from its detailed, coarse and tiny geometry.</summary>
-    public ModelMesh(MeshGeometry near, MeshGeometry far, MeshGeometry tiny, LitShader shader)
+    /// <summary>A model from its geometry at each level of detail, the most detailed first.</summary>
+    public ModelMesh(IReadOnlyList<MeshGeometry> levels, LitShader shader)
     {
-        ArgumentNullException.ThrowIfNull(near);
-        ArgumentNullException.ThrowIfNull(far);
-        ArgumentNullException.ThrowIfNull(tiny);
-        Radius = near.Radius;
-        _drawers = [new InstancedMeshDrawer(near, shader.Instanced), new InstancedMeshDrawer(far, shader.Instanced), new InstancedMeshDrawer(tiny, shader.Instanced)];
-        _batches = [.. _drawers.Select(_ => new InstanceBatch(System.Numerics.Vector3.Zero, Radius))];
+        ArgumentNullException.ThrowIfNull(levels);
+        ArgumentNullException.ThrowIfNull(shader);
+        Radius = levels[0].Radius;
+        _drawers = [.. levels.Select(level => new InstancedMeshDrawer(level, shader.Instanced))];
+        _batches = [.. levels.Select(_ => new InstanceBatch(System.Numerics.Vector3.Zero, Radius))];
     }
 
     /// <summary>The radius of a sphere about the model's origin that holds it.</summary>
     public float Radius { get; }
 
-    /// <summary>This frame's instances at a level of detail: 0 detailed, 1 coarse, 2 tiny.</summary>
+    /// <summary>This frame's instances at a level of detail (see <see cref="ModelDetail"/>).</summary>
     public InstanceBatch this[int level] => _batches[level];
 
     public void Clear(ViewFrustum view)

@@ -13,6 +13,7 @@ public sealed class ModelMeshes(ModelLibrary library, LitShader shader) : IDispo
 {
     private static readonly Shapes NearShapes = new(MeshBuilder.Sphere(9, 14), MeshBuilder.Cylinder(18), MeshBuilder.Cube(), MeshBuilder.Square(), MeshBuilder.Dome(5, 14), MeshBuilder.Tube(14));
     private static readonly Shapes FarShapes = new(MeshBuilder.Sphere(4, 6), MeshBuilder.Cylinder(8), MeshBuilder.Cube(), MeshBuilder.Square(), MeshBuilder.Dome(2, 6), MeshBuilder.Tube(6));
+    private static readonly Shapes SmallShapes = new(MeshBuilder.Sphere(3, 6), MeshBuilder.Cylinder(6), MeshBuilder.Cube(), MeshBuilder.Square(), MeshBuilder.Dome(1, 6), MeshBuilder.Tube(6));
     private static readonly Shapes TinyShapes = new(MeshBuilder.Sphere(2, 4), MeshBuilder.Cylinder(3), MeshBuilder.SmoothCube(), MeshBuilder.Square());
 
     private readonly Dictionary<string, ModelMesh> _byId = new(StringComparer.Ordinal);
@@ -24,8 +25,7 @@ public sealed class ModelMeshes(ModelLibrary library, LitShader shader) : IDispo
         if (!_byId.TryGetValue(modelId, out var mesh))
         {
             var parts = library.Get(modelId);
-            var levels = Levels(parts);
-            mesh = new ModelMesh(levels[0], levels[1], levels[2], shader);
+            mesh = new ModelMesh(Levels(parts), shader);
             _byId.Add(modelId, mesh);
             _all.Add(mesh);
         }
@@ -58,8 +58,9 @@ public sealed class ModelMeshes(ModelLibrary library, LitShader shader) : IDispo
         }
     }
 
-    /// <summary>A model's parts merged at each level of detail: detailed, coarse, tiny.</summary>
-    internal static MeshGeometry[] Levels(ReadOnlySpan<ModelPart> parts) => [Merge(parts, NearShapes), Merge(parts, FarShapes), Merge(parts, TinyShapes)];
+    /// <summary>A model's parts merged at each level of detail (see <see cref="ModelDetail"/>): detailed, coarse, small, tiny.</summary>
+    internal static MeshGeometry[] Levels(ReadOnlySpan<ModelPart> parts) =>
+        [Merge(parts, NearShapes), Merge(parts, FarShapes), Merge(parts, SmallShapes), Merge(parts, TinyShapes)];
 
     private static MeshGeometry Merge(ReadOnlySpan<ModelPart> parts, Shapes shapes)
     {

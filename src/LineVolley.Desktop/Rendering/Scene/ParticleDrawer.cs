@@ -8,8 +8,10 @@ namespace LineVolley.Desktop.Rendering;
 
 /// <summary>
 /// The world's live particles as instances of a few meshes: one batch per mesh, lit or glowing,
-/// opaque or translucent. Opaque particles draw with the scene; translucent ones afterwards without
-/// writing depth, far to near (across the batches of one kind of mesh they are not interleaved).
+/// opaque or translucent. Round particles and sparks are domes turned to the eye (see
+/// <see cref="FacingDome"/>), with fewer rings the fewer pixels they cover. Opaque particles draw with
+/// the scene; translucent ones afterwards without writing depth, far to near (across the batches of
+/// one kind of mesh they are not interleaved).
 /// </summary>
 public sealed class ParticleDrawer : IDisposable
 {
@@ -19,7 +21,9 @@ public sealed class ParticleDrawer : IDisposable
     private const int QuadMesh = 3;
     private const int StarMesh = 4;
     private const int LargeSphereMesh = 5;
-    private const int MeshCount = 6;
+    private const int TinySphereMesh = 6;
+    private const int MeshCount = 7;
+    private const float TinySpherePixels = 16f;
     private const float SmallSpherePixels = 40f;
     private const float LargeSpherePixels = 80f;
     private const float OpaqueAlpha = 0.995f;
@@ -37,12 +41,13 @@ public sealed class ParticleDrawer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(shader);
         var meshes = new MeshGeometry[MeshCount];
-        meshes[SphereMesh] = MeshBuilder.Sphere(6, 9);
-        meshes[SmallSphereMesh] = MeshBuilder.Sphere(4, 6);
+        meshes[SphereMesh] = MeshBuilder.Dome(3, 9);
+        meshes[SmallSphereMesh] = MeshBuilder.Dome(2, 6);
         meshes[CubeMesh] = MeshBuilder.Cube();
         meshes[QuadMesh] = MeshBuilder.DoubleSidedSquare();
         meshes[StarMesh] = MeshBuilder.FlatStar(4, 0.13f);
-        meshes[LargeSphereMesh] = MeshBuilder.Sphere(12, 18);
+        meshes[LargeSphereMesh] = MeshBuilder.Dome(6, 18);
+        meshes[TinySphereMesh] = MeshBuilder.Dome(1, 6);
         for (var i = 0; i < _batches.Length; i++)
         {
             _batches[i] = new InstanceBatch();
@@ -148,16 +153,16 @@ public sealed class ParticleDrawer : IDisposable
                 matrix = Matrix4x4.CreateScale(size, 1f, size * 0.7f) * Matrix4x4.CreateFromQuaternion(particle.Rotation) * Matrix4x4.CreateTranslation(particle.Position);
                 break;
             case ParticleLook.Spark:
-                mesh = SmallSphereMesh;
-                matrix = SparkMatrix(particle, size, system.SparkStretch);
+                mesh = Pixels(size, particle.Position) >= TinySpherePixels ? SmallSphereMesh : TinySphereMesh;
+                matrix = FacingDome.Turned(SparkMatrix(particle, size, system.SparkStretch), _eye);
                 break;
             case ParticleLook.Star:
                 mesh = StarMesh;
                 matrix = StarMatrix(particle, size);
                 break;
             default:
-                mesh = SphereMeshFor(size, particle.Position);
-                matrix = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(particle.Position);
+                mesh = SphereMeshFor(Pixels(size, particle.Position));
+                matrix = FacingDome.Turned(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(particle.Position), _eye);
                 break;
         }
 
@@ -177,11 +182,11 @@ public sealed class ParticleDrawer : IDisposable
     }
 
     /// <summary>The sphere mesh with as many triangles as the sphere's width in pixels needs.</summary>
-    private int SphereMeshFor(float size, Vector3 position)
-    {
-        var pixels = size * _pixelsPerUnitAtUnitDistance / MathF.Max(Vector3.Distance(_eye, position), 0.1f);
-        return pixels >= LargeSpherePixels ? LargeSphereMesh : pixels >= SmallSpherePixels ? SphereMesh : SmallSphereMesh;
-    }
+    private static int SphereMeshFor(float pixels) =>
+        pixels >= LargeSpherePixels ? LargeSphereMesh : pixels >= SmallSpherePixels ? SphereMesh : pixels >= TinySpherePixels ? SmallSphereMesh : TinySphereMesh;
+
+    /// <summary>How many pixels across a width at a place shows.</summary>
+    private float Pixels(float size, Vector3 position) => size * _pixelsPerUnitAtUnitDistance / MathF.Max(Vector3.Distance(_eye, position), 0.1f);
 
     /// <summary>The flat star turned to face the eye, spun in that plane by the angle of the particle's rotation.</summary>
     private Matrix4x4 StarMatrix(in Particle particle, float size)

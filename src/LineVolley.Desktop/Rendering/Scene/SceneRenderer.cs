@@ -11,33 +11,27 @@ namespace LineVolley.Desktop.Rendering;
 /// <summary>
 /// The 3-D pass: the main camera's view of the world's shape and model renderers. Meshes are built
 /// once: shapes are instances of the unit meshes (a capsule is a cylinder and two spheres), a model
-/// one instance of its merged mesh, the posed humanoids one instanced draw per look; so the scene
-/// is a draw per mesh plus one for the blob shadows, whatever the number of objects.
+/// one instance of its merged mesh at the level of detail its size on screen asks for, the posed
+/// humanoids placed on the CPU a few draws per look, the blob shadows likewise; so the scene is a few
+/// draws per mesh, whatever the number of objects. The draws are handed to OpenGL in groups, so
+/// software OpenGL fills the first groups' pixels while the later ones are submitted.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    // One mesh per primitive (the capsule's slot stays empty: it is drawn from the others), then the shadow disc.
-    private const int DiscMesh = (int)PrimitiveShape.Plane + 1;
-
-    // Spheres that cover few pixels are drawn from meshes with fewer triangles: software OpenGL pays for every one.
-    private const int MediumSphereMesh = DiscMesh + 1;
-    private const int CoarseSphereMesh = DiscMesh + 2;
-    private const int TinySphereMesh = DiscMesh + 3;
+    // One mesh per primitive (the capsule's slot stays empty: it is drawn from the others), then spheres that cover
+    // few pixels, drawn from meshes with fewer triangles: software OpenGL pays for every one.
+    private const int MediumSphereMesh = (int)PrimitiveShape.Plane + 1;
+    private const int CoarseSphereMesh = MediumSphereMesh + 1;
+    private const int TinySphereMesh = MediumSphereMesh + 2;
     private const int MeshCount = TinySphereMesh + 1;
     private const float MediumSpherePixels = 90f;
     private const float CoarseSpherePixels = 28f;
     private const float TinySpherePixels = 12f;
 
-    // Models drawn smaller than these across take their coarse, then their tiny mesh.
-    private const float DetailedModelPixels = 48f;
-    private const float CoarseModelPixels = 18f;
-
     // Humanoids seen shorter than this take their coarse meshes; in a crowd, also those seen shorter than the second.
     private const float DetailedHumanoidPixels = 40f;
     private const float CrowdDetailedHumanoidPixels = 170f;
     private const int Crowd = 100;
-    private const float ShadowOpacity = 0.26f;
-    private const float ShadowHeight = 0.04f;
 
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.55f));
     private static readonly EngineColor DefaultAmbient = new(0.42f, 0.44f, 0.5f);
@@ -50,6 +44,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly ModelPart[] _humanoidParts = new ModelPart[HumanoidModel.MaxParts];
     private readonly ParticleDrawer _particles;
     private readonly LineDrawer _lines = new();
+    private readonly BlobShadows _shadows;
     private bool _inPass;
     private ViewFrustum _view;
 
@@ -63,12 +58,12 @@ public sealed class SceneRenderer : IDisposable
         _models = new ModelMeshes(new ModelLibrary(), _shader);
         _particles = new ParticleDrawer(_shader);
         _humanoids = new HumanoidDrawer(_shader.Placed);
+        _shadows = new BlobShadows(_shader.Placed);
         var meshes = new MeshGeometry[MeshCount];
         meshes[(int)PrimitiveShape.Cube] = MeshBuilder.Cube();
         meshes[(int)PrimitiveShape.Sphere] = MeshBuilder.Sphere(12, 18);
         meshes[(int)PrimitiveShape.Cylinder] = MeshBuilder.Cylinder(18);
         meshes[(int)PrimitiveShape.Plane] = MeshBuilder.Square();
-        meshes[DiscMesh] = MeshBuilder.FlatDisc(12);
         meshes[MediumSphereMesh] = MeshBuilder.Sphere(9, 14);
         meshes[CoarseSphereMesh] = MeshBuilder.Sphere(6, 10);
         meshes[TinySphereMesh] = MeshBuilder.Sphere(3, 6);
@@ -78,7 +73,7 @@ public sealed class SceneRenderer : IDisposable
         _batches[(int)PrimitiveShape.Plane] = new InstanceBatch(Vector3.Zero, half);
         for (var i = 0; i < MeshCount; i++)
         {
-            // The rest are spheres and the shadow disc, of diameter 1 around their origin.
+            // The rest are spheres of diameter 1 around their origin.
             _batches[i] ??= new InstanceBatch(Vector3.Zero, 0.5f);
             if (meshes[i] is { } mesh && _shader.IsUsable)
             {
@@ -128,6 +123,7 @@ public sealed class SceneRenderer : IDisposable
 
         _models.Dispose();
         _humanoids.Dispose();
+        _shadows.Dispose();
         _particles.Dispose();
         _shader.Dispose();
     }
@@ -137,6 +133,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _particles.Collect(world, _eye, _pixelsPerUnitAtUnitDistance);
         _particles.DrawOpaque(_shader);
+        GlFlush.Now();
         _lines.Draw(world, _eye);
         _particles.DrawTranslucent(_shader);
     }
@@ -150,6 +147,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         _view = view;
+        _shadows.Clear(view, _eye, _pixelsPerUnitAtUnitDistance);
         _models.Clear(view);
         _crowded = _humanoids.Count > Crowd;
         _humanoids.Clear();
@@ -182,7 +180,7 @@ public sealed class SceneRenderer : IDisposable
             var mesh = _models.Get(model.ModelId);
             var distance = MathF.Max(Vector3.Distance(_eye, worldMatrix.Translation), 0.1f);
             var pixels = 2f * mesh.Radius * scale * _pixelsPerUnitAtUnitDistance / distance;
-            mesh[pixels >= DetailedModelPixels ? 0 : pixels >= CoarseModelPixels ? 1 : 2].Add(worldMatrix, color);
+            mesh[ModelDetail.LevelFor(pixels)].Add(worldMatrix, color);
             if (model.CastsShadow)
             {
                 // A model shrunk below its own size (a gun model going away) takes its shadow with it.
@@ -260,11 +258,7 @@ public sealed class SceneRenderer : IDisposable
             : pixels >= TinySpherePixels ? CoarseSphereMesh : TinySphereMesh;
     }
 
-    private void AddShadow(in Matrix4x4 matrix, float diameter)
-    {
-        var ground = new Vector3(matrix.M41, ShadowHeight, matrix.M43);
-        _batches[DiscMesh].Add(Matrix4x4.CreateScale(diameter, 1f, diameter) * Matrix4x4.CreateTranslation(ground), new EngineColor(0.05f, 0.08f, 0.12f));
-    }
+    private void AddShadow(in Matrix4x4 matrix, float diameter) => _shadows.Add(matrix.Translation, diameter);
 
     private void DrawBatches()
     {
@@ -288,12 +282,10 @@ public sealed class SceneRenderer : IDisposable
         DrawBatch(TinySphereMesh);
         DrawBatch((int)PrimitiveShape.Cylinder);
         _models.Draw();
+        GlFlush.Now();
 
-        // Shadows are translucent: after everything opaque, without writing depth.
-        _shader.SetUnlit(ShadowOpacity);
-        Rlgl.DisableDepthMask();
-        DrawBatch(DiscMesh);
-        Rlgl.EnableDepthMask();
+        _shadows.Draw(_shader);
+        GlFlush.Now();
     }
 
     private void DrawBatch(int mesh)

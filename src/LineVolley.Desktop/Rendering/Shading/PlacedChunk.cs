@@ -5,8 +5,9 @@ namespace LineVolley.Desktop.Rendering;
 
 /// <summary>
 /// Room for copies of one mesh, placed in the world on the CPU, in one vertex array with 16-bit
-/// indices: the triangles of every copy are laid out when the room grows, and each frame the copies
-/// placed (positions, turned normals, colours with alpha) are uploaded and drawn in one call.
+/// indices: the triangles of every copy are laid out when the room has grown since the last draw, and
+/// each frame the copies placed (positions, turned normals, colours with alpha) are uploaded and drawn
+/// in one call. Filling the arrays needs no OpenGL context; drawing does.
 /// Software OpenGL pays far more for every draw and every instance than for placing a few hundred
 /// vertices here. The room starts small and doubles up to what 16-bit indices reach.
 /// </summary>
@@ -21,6 +22,7 @@ public sealed unsafe class PlacedChunk : IDisposable
     private uint _normalBuffer;
     private uint _colorBuffer;
     private uint _indexBuffer;
+    private int _allocatedVertices;
 
     /// <summary>A chunk of copies of a mesh, drawn with the placed program's shader.</summary>
     public PlacedChunk(MeshGeometry mesh, Shader shader)
@@ -79,6 +81,11 @@ public sealed unsafe class PlacedChunk : IDisposable
             return;
         }
 
+        if (_allocatedVertices != Positions.Length)
+        {
+            Allocate();
+        }
+
         var vertices = Count * _mesh.VertexCount;
         Rlgl.EnableVertexArray(_vertexArray);
         fixed (Vector3* positions = Positions)
@@ -106,8 +113,14 @@ public sealed unsafe class PlacedChunk : IDisposable
         Normals.CopyTo(normals, 0);
         Colors.CopyTo(colors, 0);
         (Positions, Normals, Colors) = (positions, normals, colors);
+    }
 
+    /// <summary>Makes the vertex array for the room the arrays have now (the triangles of every copy laid out once); the old one goes.</summary>
+    private void Allocate()
+    {
         Release();
+        var copies = Positions.Length / _mesh.VertexCount;
+        var vertices = Positions.Length;
         var source = _mesh.Indices;
         var indices = new ushort[copies * source.Length];
         for (var copy = 0; copy < copies; copy++)
@@ -129,6 +142,7 @@ public sealed unsafe class PlacedChunk : IDisposable
             _indexBuffer = Rlgl.LoadVertexBufferElement(data, indices.Length * sizeof(ushort), false);
         }
 
+        _allocatedVertices = vertices;
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexBufferElement();
@@ -147,6 +161,7 @@ public sealed unsafe class PlacedChunk : IDisposable
         Rlgl.UnloadVertexBuffer(_indexBuffer);
         Rlgl.UnloadVertexArray(_vertexArray);
         _vertexArray = 0;
+        _allocatedVertices = 0;
     }
 
     private static uint Buffer(int bytes, int location, int size, int type, bool normalized)
