@@ -35,9 +35,6 @@ public static class RenderBenchmark
     public const double LeastSpeedUp = 5.0;
 
     private const int WarmupFrames = 60;
-
-    // The game's renderer warms up longer: its buffers grow to the most the fight asks of them before its allocations are counted.
-    private const int RendererWarmupFrames = 300;
     private const double Step = 1.0 / 60.0;
 
     public static int Run(string[] args)
@@ -88,12 +85,11 @@ public static class RenderBenchmark
         var view = new ViewRect(0, 0, Width, Height);
 
         var game = new RendererFrames(world, renderer, view);
-        game.Run(RendererWarmupFrames, frames, Step);
+        game.Run(WarmupFrames, frames, Step);
         if (screenshot is not null)
         {
             renderer.Draw(view, screenshot);
         }
-
 
         var plain = MedianFrame(frames, () =>
         {
@@ -117,7 +113,7 @@ public static class RenderBenchmark
         var batched = game.Frame;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game renderer: median {batched:F2} ms a frame ({1000.0 / batched:F0} frames a second)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  medians of its parts: world update {game.Update:F2} ms (while OpenGL finishes the last frame), waiting for the last frame to be shown {game.Present:F2} ms, drawing {game.Submit:F2} ms; the renderer allocated {game.AllocatedPerFrame:F0} bytes a frame"));
+            $"  medians of its parts: world update {game.Update:F2} ms (while OpenGL finishes the last frame), waiting for the last frame to be shown {game.Present:F2} ms, drawing {game.Submit:F2} ms; the renderer allocated in {game.AllocatingFrames} of the {frames} frames, {game.AllocatedPerFrame:F0} bytes a frame on average (its buffers growing with the fight)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"naive drawing: median {plain:F2} ms a frame ({1000.0 / plain:F0} frames a second)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"naive / game renderer: {plain / batched:F1}x"));
         var holds = batched <= BudgetMilliseconds;

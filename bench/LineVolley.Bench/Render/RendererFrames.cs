@@ -29,6 +29,9 @@ public sealed class RendererFrames(World world, FrameRenderer renderer, ViewRect
     /// <summary>The managed bytes the renderer allocated a frame, on average.</summary>
     public double AllocatedPerFrame { get; private set; }
 
+    /// <summary>How many of the frames measured the renderer allocated in at all: where a buffer grew past its most so far.</summary>
+    public int AllocatingFrames { get; private set; }
+
     /// <summary>Runs the warm-up frames, then the frames measured.</summary>
     public void Run(int warmup, int frames, double step)
     {
@@ -37,6 +40,7 @@ public sealed class RendererFrames(World world, FrameRenderer renderer, ViewRect
         var present = new double[frames];
         var submit = new double[frames];
         long allocated = 0;
+        var allocating = 0;
         for (var i = -warmup; i < frames; i++)
         {
             var start = _clock.Elapsed;
@@ -57,6 +61,7 @@ public sealed class RendererFrames(World world, FrameRenderer renderer, ViewRect
                 present[i] = (presented - updated).TotalMilliseconds;
                 submit[i] = (submitted - presented).TotalMilliseconds;
                 allocated += after - before;
+                allocating += after > before ? 1 : 0;
             }
         }
 
@@ -66,6 +71,7 @@ public sealed class RendererFrames(World world, FrameRenderer renderer, ViewRect
         Present = Median(present);
         Submit = Median(submit);
         AllocatedPerFrame = (double)allocated / frames;
+        AllocatingFrames = allocating;
     }
 
     private static double Median(double[] times)

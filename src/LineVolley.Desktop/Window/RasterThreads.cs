@@ -13,9 +13,6 @@ public static partial class RasterThreads
 {
     private const string Variable = "LP_NUM_THREADS";
 
-    /// <summary>How many threads software OpenGL is asked to fill pixels with on a machine with this many cores.</summary>
-    public static int For(int cores) => Math.Max(1, cores - 2);
-
     /// <summary>Sets the thread count for software OpenGL from the cores the process may use, unless it is set already.</summary>
     public static void LeaveCoresFree()
     {
@@ -27,6 +24,9 @@ public static partial class RasterThreads
         // The driver reads the C library's environment, which the runtime's own copy does not reach.
         _ = SetEnvironmentVariable(Variable, For(Environment.ProcessorCount).ToString(CultureInfo.InvariantCulture), 0);
     }
+
+    /// <summary>How many threads software OpenGL is asked to fill pixels with on a machine with this many cores.</summary>
+    private static int For(int cores) => Math.Max(1, cores - 2);
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetEnvironmentVariable(string name, string value, int overwrite);

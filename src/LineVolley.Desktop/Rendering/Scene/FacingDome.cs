@@ -19,22 +19,44 @@ public static class FacingDome
             return placement;
         }
 
-        var towardsEye = Vector3.Transform(eye, inverse);
+        return TryTurn(Vector3.Transform(eye, inverse), out var turn) ? turn * placement : placement;
+    }
+
+    /// <summary>The placement (world convention) of a dome that shows what the eye sees of a sphere of a diameter around a centre.</summary>
+    public static Matrix4x4 Turned(Vector3 centre, float diameter, Vector3 eye)
+    {
+        if (!TryTurn(eye - centre, out var turn))
+        {
+            return Matrix4x4.CreateScale(diameter) * Matrix4x4.CreateTranslation(centre);
+        }
+
+        // A turn then a uniform scale and a move: the turn's rows scaled, the move in the last row.
+        return new Matrix4x4(
+            turn.M11 * diameter, turn.M12 * diameter, turn.M13 * diameter, 0f,
+            turn.M21 * diameter, turn.M22 * diameter, turn.M23 * diameter, 0f,
+            turn.M31 * diameter, turn.M32 * diameter, turn.M33 * diameter, 0f,
+            centre.X, centre.Y, centre.Z, 1f);
+    }
+
+    /// <summary>The turn, in the sphere's own space, that takes the dome's pole to the direction of the eye; false with the eye at the centre.</summary>
+    private static bool TryTurn(Vector3 towardsEye, out Matrix4x4 turn)
+    {
         var length = towardsEye.Length();
         if (length < 1e-6f)
         {
-            return placement;
+            turn = Matrix4x4.Identity;
+            return false;
         }
 
         var pole = towardsEye / length;
         var rim = Vector3.UnitY - (pole.Y * pole);
         rim = rim.LengthSquared() > 1e-6f ? Vector3.Normalize(rim) : Vector3.Normalize(Vector3.UnitX - (pole.X * pole));
         var side = Vector3.Cross(rim, pole);
-        var turn = new Matrix4x4(
+        turn = new Matrix4x4(
             rim.X, rim.Y, rim.Z, 0f,
             pole.X, pole.Y, pole.Z, 0f,
             side.X, side.Y, side.Z, 0f,
             0f, 0f, 0f, 1f);
-        return turn * placement;
+        return true;
     }
 }

@@ -162,7 +162,7 @@ public sealed class ParticleDrawer : IDisposable
                 break;
             default:
                 mesh = SphereMeshFor(Pixels(size, particle.Position));
-                matrix = FacingDome.Turned(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(particle.Position), _eye);
+                matrix = FacingDome.Turned(particle.Position, size, _eye);
                 break;
         }
 

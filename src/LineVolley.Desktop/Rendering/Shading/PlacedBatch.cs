@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineColor = LineVolley.Engine.Color;
 
@@ -40,7 +41,7 @@ public sealed class PlacedBatch : IDisposable
     public ViewFrustum View { get; set; }
 
     /// <summary>The chunks in use, for a look at the vertices placed.</summary>
-    public ReadOnlySpan<PlacedChunk> Chunks => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_chunks)[..Math.Min(_filled + 1, _chunks.Count)];
+    public ReadOnlySpan<PlacedChunk> Chunks => CollectionsMarshal.AsSpan(_chunks)[..Math.Min(_filled + 1, _chunks.Count)];
 
     public void Clear()
     {

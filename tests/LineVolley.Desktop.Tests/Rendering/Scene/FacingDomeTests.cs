@@ -48,6 +48,24 @@ public sealed class FacingDomeTests
         AssertNear(Vector3.Zero, new Vector3(turn.M41, turn.M42, turn.M43), what);
     }
 
+    [Theory]
+    [InlineData(1f, 0.5f, 8f, 0.3f)]
+    [InlineData(0f, 0.5f, -6f, 0.3f)] // right under the eye
+    [InlineData(-4f, 1f, 20f, 1.5f)]
+    public void A_round_particle_turns_as_the_sphere_its_diameter_and_centre_place(float x, float y, float z, float diameter)
+    {
+        var eye = new Vector3(0f, 9f, -6f);
+        var centre = new Vector3(x, y, z);
+
+        var turned = FacingDome.Turned(centre, diameter, eye);
+
+        var expected = FacingDome.Turned(Matrix4x4.CreateScale(diameter) * Matrix4x4.CreateTranslation(centre), eye);
+        foreach (var corner in (ReadOnlySpan<Vector3>)[Pole, FirstRimVertex, new Vector3(0f, 0f, 0.5f), Vector3.Zero])
+        {
+            AssertNear(Vector3.Transform(corner, expected), Vector3.Transform(corner, turned), $"the point {corner}");
+        }
+    }
+
     [Fact]
     public void A_spark_seen_from_the_side_keeps_a_rim_vertex_at_its_tip()
     {
