@@ -20,16 +20,12 @@ internal sealed class RoutineScheduler(WorldClock clock) : FrameSystem
 
     public Routine Start(ScriptBehaviour owner, IEnumerator body)
     {
-        if (!owner.IsAlive || !owner.GameObject.ActiveInHierarchy)
+        if (!MayRun(owner))
         {
-            EngineLog.Error($"A routine could not be started because '{owner.Name}' is inactive or destroyed.");
             return Routine.Ended;
         }
 
-        var routine = new Routine(this, owner, body, parent: null);
-        owner.TrackRoutine(routine);
-        routine.Advance();
-        return routine;
+        return Run(owner, new Routine(this, owner, body, parent: null));
     }
 
     /// <summary>Runs <paramref name="body"/> under <paramref name="ended"/>'s handle when the owner may reuse it, else under a new one.</summary>
@@ -40,16 +36,13 @@ internal sealed class RoutineScheduler(WorldClock clock) : FrameSystem
             return Start(owner, body);
         }
 
-        if (!owner.IsAlive || !owner.GameObject.ActiveInHierarchy)
+        if (!MayRun(owner))
         {
-            EngineLog.Error($"A routine could not be started because '{owner.Name}' is inactive or destroyed.");
             return ended;
         }
 
         ended.Rearm(body);
-        owner.TrackRoutine(ended);
-        ended.Advance();
-        return ended;
+        return Run(owner, ended);
     }
 
     public void Schedule(Routine routine, object? yielded)
@@ -176,6 +169,24 @@ internal sealed class RoutineScheduler(WorldClock clock) : FrameSystem
                 Enter(routine, WaitKind.Frame, _frame);
                 break;
         }
+    }
+
+    private static bool MayRun(ScriptBehaviour owner)
+    {
+        if (owner.IsAlive && owner.GameObject.ActiveInHierarchy)
+        {
+            return true;
+        }
+
+        EngineLog.Error($"A routine could not be started because '{owner.Name}' is inactive or destroyed.");
+        return false;
+    }
+
+    private static Routine Run(ScriptBehaviour owner, Routine routine)
+    {
+        owner.TrackRoutine(routine);
+        routine.Advance();
+        return routine;
     }
 
     private static void Enter(Routine routine, WaitKind kind, List<Entry> list)

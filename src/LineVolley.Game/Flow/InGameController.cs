@@ -72,13 +72,7 @@ public sealed class InGameController : SingletonBehaviour<InGameController>
     public Template GetLevelToLoad(int playerLevel)
     {
         var entry = _levelList[(int)((uint)(playerLevel - 1) % (uint)_levelList.Count)];
-        if (!_templates.TryGetValue(entry, out var template))
-        {
-            template = LevelLoader.Load(World.Resources, entry);
-            _templates[entry] = template;
-        }
-
-        return template;
+        return _templates[entry];
     }
 
     /// <summary>Loads and starts the level of the current player level; <paramref name="callback"/> runs once it has started.</summary>
